@@ -45,11 +45,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         if (HasInstance)
         {
-            if (_instance == this)
-            {
-                return;
-            }
-
             Log.Warning("More than one singleton object of type " + typeof(T).Name + " exists.");
             if (Owner.Components.Count == 2)
             {

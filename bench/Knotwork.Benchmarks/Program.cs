@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Knotwork.Benchmarks.EventRaiseBenchmark).Assembly).Run(args);

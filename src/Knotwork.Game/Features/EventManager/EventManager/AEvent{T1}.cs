@@ -1,0 +1,25 @@
+/// <summary>
+/// An event with one payload value. Its typed listeners form a list of their own beside the inherited list without
+/// arguments: the typed <see cref="Execute(T1)"/> reaches only the typed list, the inherited <see cref="AEvent.Execute"/>
+/// only the other.
+/// </summary>
+public abstract class AEvent<T1> : AEvent
+{
+    private Action<T1>[] _callback = [];
+
+    /// <summary>Appends <paramref name="handler"/>; adding an equal handler again makes it run once more per raise.</summary>
+    public void AddListener(Action<T1> handler) => _callback = ListenerList.Add(_callback, handler);
+
+    /// <summary>Removes the last entry equal to <paramref name="handler"/>; a handler not listed changes nothing.</summary>
+    public void RemoveListener(Action<T1> handler) => _callback = ListenerList.Remove(_callback, handler);
+
+    /// <summary>Calls every typed listener with <paramref name="arg1"/>, in the order they were added.</summary>
+    public void Execute(T1 arg1)
+    {
+        var listeners = _callback;
+        for (int i = 0; i < listeners.Length; i++)
+        {
+            listeners[i](arg1);
+        }
+    }
+}

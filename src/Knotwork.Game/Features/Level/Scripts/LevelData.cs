@@ -1,0 +1,5 @@
+namespace Orrery;
+
+public class LevelData
+{
+}

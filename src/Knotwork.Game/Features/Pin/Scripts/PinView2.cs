@@ -1,0 +1,7 @@
+using Knotwork.Engine;
+
+namespace Knotwork;
+
+public class PinView2 : Component
+{
+}

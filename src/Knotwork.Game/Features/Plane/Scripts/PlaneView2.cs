@@ -1,0 +1,7 @@
+using Knotwork.Engine;
+
+namespace Knotwork;
+
+public class PlaneView2 : Component
+{
+}

@@ -1,0 +1,7 @@
+using Knotwork.Engine;
+
+namespace Knotwork;
+
+public class RingView : Component
+{
+}

@@ -1,0 +1,7 @@
+using Knotwork.Engine;
+
+namespace Orrery;
+
+public class ModalUIView : Component
+{
+}
