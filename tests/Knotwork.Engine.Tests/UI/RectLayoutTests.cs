@@ -18,6 +18,7 @@ public sealed class RectLayoutTests : IDisposable
         { "bottom-left corner", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10f, 20f), new(50f, 60f), new UIRect(10f, 20f, 50f, 60f) },
         { "top-right corner", Vector2.One, Vector2.One, Vector2.One, new(-10f, -20f), new(50f, 60f), new UIRect(1020f, 1840f, 50f, 60f) },
         { "stretched with margins", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, new(-20f, -40f), new UIRect(10f, 20f, 1060f, 1880f) },
+        { "stretched, pivot in a corner", Vector2.Zero, Vector2.One, Vector2.Zero, new(10f, 20f), new(-100f, -200f), new UIRect(10f, 20f, 980f, 1720f) },
         { "horizontal band", new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 0f), new(0f, 100f), new(0f, 80f), new UIRect(0f, 1060f, 1080f, 80f) },
         { "off-centre pivot", new(0.5f), new(0.5f), new(0.25f, 0.75f), Vector2.Zero, new(100f, 200f), new UIRect(515f, 810f, 100f, 200f) },
         { "slid out to the right", new(1f, 0f), new(2f, 1f), new(0.5f), Vector2.Zero, Vector2.Zero, new UIRect(1080f, 0f, 1080f, 1920f) },
