@@ -1,3 +1,5 @@
+using Knotwork.Engine.Audio;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Timing;
 
 namespace Knotwork.Engine.Hosting;
@@ -9,6 +11,8 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.Render, RenderSystem.Render);
+        loop.AddSystem(LoopStage.Render, SoundManager.Update);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
@@ -16,5 +20,7 @@ public static class EngineSystems
     {
         StepRoutineRunner.Reset();
         Scene.Active = null;
+        RenderSystem.Reset();
+        SoundManager.Reset();
     }
 }
