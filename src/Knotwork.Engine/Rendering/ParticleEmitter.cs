@@ -14,6 +14,9 @@ namespace Knotwork.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    // Frame times are single-precision, so their sums fall a hair short of round durations; within this they count as reached.
+    private const float TimeTolerance = 1e-4f;
+
     /// <summary>Seconds during which the emitter emits.</summary>
     public float Duration = 1f;
 
@@ -130,14 +133,14 @@ public sealed class ParticleEmitter : Component
         }
 
         _started = true;
-        int due = BurstCount + (int)(EmissionRate * Math.Min(_elapsed, Duration));
+        int due = BurstCount + (int)(EmissionRate * Math.Min(_elapsed + TimeTolerance, Duration));
         while (_emitted < due)
         {
             Emit();
             _emitted++;
         }
 
-        if (_elapsed >= Duration && _count == 0)
+        if (_elapsed >= Duration - TimeTolerance && _count == 0)
         {
             IsPlaying = false;
             if (StopAction == ParticleStopAction.Notify)
@@ -174,7 +177,7 @@ public sealed class ParticleEmitter : Component
         {
             var particle = _particles[i];
             particle.Age += dt;
-            if (particle.Age >= Lifetime)
+            if (particle.Age >= Lifetime - TimeTolerance)
             {
                 continue;
             }
