@@ -72,9 +72,6 @@ public sealed class ParticleEmitter : Component
     /// <summary>The number of live particles.</summary>
     public int ParticleCount => _count;
 
-    /// <summary>Seconds since the first frame step of the current play.</summary>
-    public float Elapsed => (float)_elapsed;
-
     // Local particles live in the emitter's position and rotation, in world units: its scale does not stretch their paths.
     private Matrix4x4 LocalFrame => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 

@@ -119,6 +119,21 @@ public sealed class CameraTests : IDisposable
         Assert.InRange(Ndc(new Vector3(0, -90f, 0), viewProjection).Z, 0.999f, 1.001f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Front_faces_appear_clockwise_on_screen(bool orthographic)
+    {
+        // The backend culls by this: a quad facing the camera, and the far side of a box, seen through the camera.
+        var camera = MakeCamera(orthographic);
+        var quad = ProceduralMesh.Quad(2f, 2f);
+        Assert.All(ScreenAreas(camera, quad, new Vector3(0, 0, 5)), area => Assert.True(area < 0f));
+
+        var box = ProceduralMesh.Box(Vector3.One);
+        var areas = ScreenAreas(camera, box, new Vector3(0, 0, 5));
+        Assert.Equal(2, areas.Count(area => area < -1f));
+    }
+
     [Fact]
     public void The_main_camera_is_the_enabled_one_marked_main()
     {
@@ -133,6 +148,22 @@ public sealed class CameraTests : IDisposable
         Assert.Null(Camera.Main);
         other.IsMain = true;
         Assert.Same(other, Camera.Main);
+    }
+
+    /// <summary>Twice the signed screen area of each triangle of a mesh placed at a point (negative: clockwise, y up).</summary>
+    private static List<float> ScreenAreas(Camera camera, Mesh mesh, Vector3 offset)
+    {
+        var areas = new List<float>();
+        var indices = mesh.Indices;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var a = camera.WorldToScreenPoint(mesh.Vertices[indices[t]] + offset);
+            var b = camera.WorldToScreenPoint(mesh.Vertices[indices[t + 1]] + offset);
+            var c = camera.WorldToScreenPoint(mesh.Vertices[indices[t + 2]] + offset);
+            areas.Add((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        }
+
+        return areas;
     }
 
     private static Vector3 Ndc(Vector3 world, Matrix4x4 viewProjection)
