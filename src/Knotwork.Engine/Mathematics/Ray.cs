@@ -3,8 +3,6 @@ using System.Numerics;
 namespace Knotwork.Engine.Mathematics;
 
 /// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (unit length when made by the engine).</summary>
-/// <param name="Origin">Where the ray starts.</param>
-/// <param name="Direction">Which way it runs.</param>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
     /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
