@@ -1,3 +1,5 @@
+using Knotwork.Engine.Audio;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 
@@ -11,13 +13,17 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.Render, RenderSystem.Render);
+        loop.AddSystem(LoopStage.Render, SoundManager.Update);
     }
 
-    /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
+    /// <summary>Clears state that outlives scenes (running routines, tweens, drawing and sound hooks), so a new host starts clean.</summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
         UISystem.Reset();
+        RenderSystem.Reset();
+        SoundManager.Reset();
         Scene.Active = null;
     }
 }
