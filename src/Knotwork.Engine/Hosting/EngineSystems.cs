@@ -1,3 +1,5 @@
+using Knotwork.Engine.Content;
+using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
 
 namespace Knotwork.Engine.Hosting;
@@ -9,6 +11,7 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
@@ -16,5 +19,8 @@ public static class EngineSystems
     {
         StepRoutineRunner.Reset();
         Scene.Active = null;
+        SceneLoader.Reset();
+        AssetDelivery.Reset();
+        ContentStore.Reset();
     }
 }
