@@ -1,6 +1,9 @@
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Rendering;
+using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
+using Knotwork.Engine.Tweening;
 using Knotwork.Engine.UI;
 
 namespace Knotwork.Engine.Hosting;
@@ -13,17 +16,23 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
+        loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
-    /// <summary>Clears state that outlives scenes (running routines, tweens, drawing and sound hooks), so a new host starts clean.</summary>
+    /// <summary>Clears state that outlives scenes (routines, tweens, loaded content, drawing and sound hooks), so a new host starts clean.</summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        TweenRunner.Reset();
         UISystem.Reset();
         RenderSystem.Reset();
         SoundManager.Reset();
+        SceneLoader.Reset();
+        AssetDelivery.Reset();
+        ContentStore.Reset();
         Scene.Active = null;
     }
 }
