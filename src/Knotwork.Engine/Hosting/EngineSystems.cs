@@ -1,3 +1,4 @@
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Timing;
 
 namespace Knotwork.Engine.Hosting;
@@ -9,12 +10,14 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        PhysicsWorld.Reset();
         Scene.Active = null;
     }
 }
