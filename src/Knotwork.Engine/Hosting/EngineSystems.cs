@@ -1,3 +1,4 @@
+using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Timing;
 
@@ -10,6 +11,8 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
     }
 
@@ -18,6 +21,8 @@ public static class EngineSystems
     {
         StepRoutineRunner.Reset();
         PhysicsWorld.Reset();
+        Keyboard.Reset();
+        TouchGestures.Reset();
         Scene.Active = null;
     }
 }
