@@ -1,5 +1,8 @@
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Content;
+using Knotwork.Engine.Device;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
@@ -15,14 +18,23 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, PointerRouting.FeedUI);
         UISystem.Install(loop);
+        TouchGestures.PressClaimer = PointerRouting.Instance;
+        loop.AddSystem(LoopStage.Input, TouchGestures.Update);
+        loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
+        loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
         loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
-    /// <summary>Clears state that outlives scenes (routines, tweens, loaded content, drawing and sound hooks), so a new host starts clean.</summary>
+    /// <summary>
+    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, input, device services, drawing
+    /// and sound hooks), so a new host starts clean. The data folder is host configuration and stays.
+    /// </summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
@@ -33,6 +45,17 @@ public static class EngineSystems
         SceneLoader.Reset();
         AssetDelivery.Reset();
         ContentStore.Reset();
+        PhysicsWorld.Reset();
+        Keyboard.Reset();
+        TouchGestures.Reset();
+        SaveStore.ResetDefault();
+        PreferencesStore.ResetDefault();
+        Haptics.Reset();
+        Analytics.Reset();
+        StoreReviewClient.Reset();
+        StorePage.Reset();
+        DevicePlatform.Reset();
+        DebugOptionsRegistry.Reset();
         Scene.Active = null;
     }
 }
