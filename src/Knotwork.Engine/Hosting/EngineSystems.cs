@@ -1,3 +1,6 @@
+using Knotwork.Engine.Device;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 
@@ -11,13 +14,31 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, TouchGestures.Update);
+        loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
+        loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
     }
 
-    /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
+    /// <summary>
+    /// Clears state that outlives scenes (running routines, tweens, device services), so a new host starts clean.
+    /// The data folder is host configuration and stays.
+    /// </summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
         UISystem.Reset();
+        PhysicsWorld.Reset();
+        Keyboard.Reset();
+        TouchGestures.Reset();
+        SaveStore.ResetDefault();
+        PreferencesStore.ResetDefault();
+        Haptics.Reset();
+        Analytics.Reset();
+        StoreReviewClient.Reset();
+        StorePage.Reset();
+        DevicePlatform.Reset();
+        DebugOptionsRegistry.Reset();
         Scene.Active = null;
     }
 }
