@@ -13,6 +13,7 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.Tweens, Tweening.TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
     }
@@ -21,6 +22,7 @@ public static class EngineSystems
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        Tweening.TweenRunner.Reset();
         UISystem.Reset();
         RenderSystem.Reset();
         SoundManager.Reset();
