@@ -1,5 +1,7 @@
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Rendering;
+using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 
@@ -16,6 +18,7 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.Tweens, Tweening.TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
+        loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
     /// <summary>Clears state that outlives scenes (running routines, tweens, drawing and sound hooks), so a new host starts clean.</summary>
@@ -27,5 +30,8 @@ public static class EngineSystems
         RenderSystem.Reset();
         SoundManager.Reset();
         Scene.Active = null;
+        SceneLoader.Reset();
+        AssetDelivery.Reset();
+        ContentStore.Reset();
     }
 }
