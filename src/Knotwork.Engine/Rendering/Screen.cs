@@ -26,9 +26,6 @@ public static class Screen
     /// <summary>Which way up the screen is held; portrait unless a host says otherwise.</summary>
     public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.Portrait;
 
-    /// <summary>Whether the host is a phone or tablet, where the orientation and safe area can change while running.</summary>
-    public static bool IsMobilePlatform { get; set; }
-
     /// <summary>Set by the host when the framebuffer size is known or changes; sizes below 1 pixel are refused.</summary>
     public static void SetSize(int width, int height)
     {
@@ -47,6 +44,5 @@ public static class Screen
         Height = DefaultHeight;
         _safeArea = null;
         Orientation = ScreenOrientation.Portrait;
-        IsMobilePlatform = false;
     }
 }

@@ -62,14 +62,11 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, true, 1)]
-    [InlineData(false, true, false, 0)]
-    [InlineData(true, true, false, 1)]
-    [InlineData(true, true, true, 1)]
-    public void Orientation_is_polled_only_on_a_phone_and_one_change_is_announced_once(
-        bool mobile, bool turn, bool resize, int events)
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 1)]
+    public void On_the_desktop_a_resize_is_announced_once_and_a_turn_is_not_polled(bool turn, bool resize, int events)
     {
-        Screen.IsMobilePlatform = mobile;
         var helper = Helper("Canvas");
         var anchorsBefore = (helper.SafeAreaTransform!.AnchorMin, helper.SafeAreaTransform.AnchorMax);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knotwork.Engine;
+using Knotwork.Engine.Device;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 
@@ -95,7 +96,7 @@ public class SafeAreaHelper : Component
             return;
         }
 
-        if (Screen.IsMobilePlatform && Screen.Orientation != lastOrientation)
+        if (DevicePlatform.IsMobile && Screen.Orientation != lastOrientation)
         {
             OrientationChanged();
         }
