@@ -93,6 +93,9 @@ internal sealed class UIWorld : IDisposable
 
     public void ClearEvents() => _events.Clear();
 
+    /// <summary>Adds a test's own entry to <see cref="Events"/>, so other events can be ordered against the UI's.</summary>
+    public void Note(string entry) => _events.Add(entry);
+
     public T TopPopup<T>() where T : ModalUIView => Assert.IsAssignableFrom<T>(Manager.CurrentPopup);
 
     public void Dispose()
