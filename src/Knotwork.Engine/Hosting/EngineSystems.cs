@@ -1,4 +1,5 @@
 using Knotwork.Engine.Timing;
+using Knotwork.Engine.UI;
 
 namespace Knotwork.Engine.Hosting;
 
@@ -9,12 +10,14 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        UISystem.Install(loop);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        UISystem.Reset();
         Scene.Active = null;
     }
 }
