@@ -3,7 +3,7 @@ namespace Knotwork.Engine.UI;
 /// <summary>
 /// Fills its object's rect with a colour: a sprite tinted by it, or without a sprite a solid rectangle with rounded
 /// corners. A fill amount below 1 shows only part of it, growing from the side <see cref="FillDirection"/> names.
-/// As a pointer target it blocks the pointer where it is hit.
+/// As a pointer target it blocks the pointer where it is hit, whatever its alpha.
 /// </summary>
 public sealed class Image : Component
 {

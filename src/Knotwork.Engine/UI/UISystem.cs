@@ -23,7 +23,10 @@ public static class UISystem
     /// <summary>True from a press that lands on pointer-blocking UI until its release.</summary>
     public static bool IsPointerCaptured => UIPointerRouter.IsPressCaptured;
 
-    /// <summary>Adds the pointer step to the input stage and the draw-list step to the render stage.</summary>
+    /// <summary>
+    /// Adds the pointer step to the input stage and the draw-list step to the render stage; install it before the
+    /// gesture layer so a click handled by the UI is handled before the board hears the same frame's input.
+    /// </summary>
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -37,7 +40,10 @@ public static class UISystem
     /// <summary>Whether an active button or pointer-target image, not under a group that lets the pointer through, covers the point.</summary>
     public static bool BlocksPointerAt(Vector2 screenPixel) => UIHitTester.HitTest(screenPixel).IsHit;
 
-    /// <summary>Forgets canvases, pointer state and the drawer, so a new host starts clean.</summary>
+    /// <summary>
+    /// Forgets canvases and pointer state, drops the drawer, restores the headless metrics and the default screen size,
+    /// so a new host starts clean; a windowed host sets its drawer, metrics and screen after this.
+    /// </summary>
     public static void Reset()
     {
         CanvasRegistry.Reset();
