@@ -1,3 +1,5 @@
+using Knotwork.Engine.Audio;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 
@@ -11,6 +13,8 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.Render, RenderSystem.Render);
+        loop.AddSystem(LoopStage.Render, SoundManager.Update);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
@@ -19,5 +23,7 @@ public static class EngineSystems
         StepRoutineRunner.Reset();
         UISystem.Reset();
         Scene.Active = null;
+        RenderSystem.Reset();
+        SoundManager.Reset();
     }
 }
