@@ -48,7 +48,8 @@ internal static class GpuMesh
             mesh.Normals[v * 3 + 1] = n.Y;
             mesh.Normals[v * 3 + 2] = n.Z;
             mesh.TexCoords[v * 2] = uv.X;
-            mesh.TexCoords[v * 2 + 1] = uv.Y;
+            // Our texture coordinates start at the image's bottom-left, raylib's textures at its top-left.
+            mesh.TexCoords[v * 2 + 1] = 1f - uv.Y;
         }
 
         if (indexed)
