@@ -42,6 +42,9 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Everything the program printed so far (stderr lines marked), for failure messages.</summary>
     public string Transcript => string.Join('\n', _transcript);
 
+    /// <summary>The standard output lines so far, in order.</summary>
+    public IReadOnlyList<string> Output => _transcript.Where(l => !l.StartsWith("stderr: ", StringComparison.Ordinal)).ToList();
+
     /// <summary>The built Knotwork.Desktop.dll beside this test build (same configuration and framework).</summary>
     public static string ExecutablePath
     {
