@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knotwork.Engine;
+using Knotwork.Engine.Audio;
 using Knotwork.Engine.Mathematics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
@@ -8,7 +9,7 @@ namespace Knotwork.Desktop;
 
 /// <summary>
 /// The built-in scene shown until content scenes load: a lit board with a box, a torus and a hanging chain, a few
-/// sparks, and a UI badge, a button and a label. The window tests know its colours and read its probe points.
+/// sparks, and a UI badge, a button that clicks audibly and a label. The window tests know its colours and read its probe points.
 /// </summary>
 internal sealed class DemoScene
 {
@@ -146,6 +147,8 @@ internal sealed class DemoScene
         buttonImage.Color = ButtonColor;
         buttonImage.CornerRadius = 40f;
         var button = buttonRect.Owner.AddComponent<Button>();
+        var click = new SoundClip("Click", "Demo/Click.wav");
+        button.Clicked += () => SoundManager.PlayEffect(click, 0.5f);
         var caption = Element(buttonRect, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 170f));
         var captionText = caption.Owner.AddComponent<TextLabel>();
         captionText.Text = "Play";

@@ -10,7 +10,7 @@ internal sealed record DesktopOptions
 {
     /// <summary>The usage text printed for unknown options.</summary>
     public const string Usage =
-        "usage: Knotwork.Desktop [--test-scene showcase|click --frames N [--screenshot PATH]] [--bench [--frames N]]";
+        "usage: Knotwork.Desktop [--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
@@ -37,7 +37,7 @@ internal sealed record DesktopOptions
             {
                 case "--test-scene":
                     options = options with { TestScene = Value() };
-                    if (options.TestScene is not ("showcase" or "click"))
+                    if (options.TestScene is not ("showcase" or "click" or "sound"))
                     {
                         error = "unknown test scene \"" + options.TestScene + "\"";
                         return null;

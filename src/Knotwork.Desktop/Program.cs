@@ -23,14 +23,15 @@ internal static class Program
         }
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
         IDesktopScenario scenario = options switch
         {
             { Bench: true } => new BenchScenario(options.Frames),
             { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
             { TestScene: "click" } => new ClickScenario(options.Frames),
+            { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
             _ => new GameScenario(),
         };
-        using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
         host.Run(scenario);
         return 0;
     }

@@ -12,6 +12,8 @@ internal sealed class ClipVoices(Sound sound)
     private readonly List<Sound> _voices = [sound];
     private int _oldest;
 
+    public int Count => _voices.Count;
+
     public Sound NextVoice()
     {
         foreach (var voice in _voices)

@@ -29,6 +29,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <inheritdoc />
     public bool IsDeviceReady { get; }
 
+    /// <summary>Whether the music track is playing now.</summary>
+    public bool IsMusicPlaying => _playingMusic is { } music && IsMusicStreamPlaying(music);
+
+    /// <summary>How many voices <paramref name="clip"/> holds: its sound and the aliases made for overlapping plays.</summary>
+    public int VoiceCount(SoundClip clip) =>
+        _effects.TryGetValue(clip, out var voices) && voices is not null ? voices.Count : 0;
+
     /// <inheritdoc />
     public void PlayEffect(SoundClip clip, float volume, float pitch)
     {

@@ -59,7 +59,11 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>Starts the executable with <paramref name="arguments"/>; <paramref name="display"/> none means no display.</summary>
-    public static DesktopProcess Start(string? display, params string[] arguments)
+    public static DesktopProcess Start(string? display, params string[] arguments) =>
+        Start(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>Starts the executable with extra environment variables.</summary>
+    public static DesktopProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -82,6 +86,11 @@ public sealed class DesktopProcess : IDisposable
         else
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
 
         return new DesktopProcess(Process.Start(start) ?? throw new InvalidOperationException("The desktop executable did not start."));
