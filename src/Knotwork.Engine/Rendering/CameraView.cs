@@ -11,6 +11,16 @@ namespace Knotwork.Engine.Rendering;
 /// seen from the front) appear clockwise on screen. A backend that wants a right-handed eye space may use
 /// View × S and S × Projection with S = scale (1, 1, −1); the product is the same.
 /// </summary>
+/// <param name="View">World space to left-handed eye space.</param>
+/// <param name="Projection">Eye space to GL clip space.</param>
+/// <param name="ViewProjection">View × Projection: world space to clip space.</param>
+/// <param name="Position">The camera's world position (the eye).</param>
+/// <param name="Rotation">The camera's world rotation; its +z is the view direction.</param>
+/// <param name="Orthographic">Whether the projection is orthographic.</param>
+/// <param name="NearClip">Distance to the near plane.</param>
+/// <param name="FarClip">Distance to the far plane.</param>
+/// <param name="ViewportWidth">Viewport width in pixels (the whole screen).</param>
+/// <param name="ViewportHeight">Viewport height in pixels (the whole screen).</param>
 public readonly record struct CameraView(
     Matrix4x4 View,
     Matrix4x4 Projection,

@@ -50,7 +50,7 @@ public sealed class ChainRenderer : Component
     public void GetLinkMatrices(Span<Matrix4x4> links)
     {
         var chain = Chain;
-        if (chain is null)
+        if (chain is null || links.Length == 0)
         {
             return;
         }
@@ -94,8 +94,13 @@ public sealed class ChainRenderer : Component
             _foundChain = null;
         }
 
+        if (Chain is Component { IsAlive: false })
+        {
+            return;
+        }
+
         int count = LinkCount;
-        if (count == 0 || Chain is Component { IsAlive: false })
+        if (count == 0)
         {
             return;
         }

@@ -14,6 +14,9 @@ namespace Knotwork.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    // Frame times are single-precision, so their sums fall a hair short of round durations; within this they count as reached.
+    private const float TimeTolerance = 1e-4f;
+
     /// <summary>Seconds during which the emitter emits.</summary>
     public float Duration = 1f;
 
@@ -68,9 +71,6 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>The number of live particles.</summary>
     public int ParticleCount => _count;
-
-    /// <summary>Seconds since the first frame step of the current play.</summary>
-    public float Elapsed => (float)_elapsed;
 
     // Local particles live in the emitter's position and rotation, in world units: its scale does not stretch their paths.
     private Matrix4x4 LocalFrame => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
@@ -130,14 +130,14 @@ public sealed class ParticleEmitter : Component
         }
 
         _started = true;
-        int due = BurstCount + (int)(EmissionRate * Math.Min(_elapsed, Duration));
+        int due = BurstCount + (int)(EmissionRate * Math.Min(_elapsed + TimeTolerance, Duration));
         while (_emitted < due)
         {
             Emit();
             _emitted++;
         }
 
-        if (_elapsed >= Duration && _count == 0)
+        if (_elapsed >= Duration - TimeTolerance && _count == 0)
         {
             IsPlaying = false;
             if (StopAction == ParticleStopAction.Notify)
@@ -174,7 +174,7 @@ public sealed class ParticleEmitter : Component
         {
             var particle = _particles[i];
             particle.Age += dt;
-            if (particle.Age >= Lifetime)
+            if (particle.Age >= Lifetime - TimeTolerance)
             {
                 continue;
             }
