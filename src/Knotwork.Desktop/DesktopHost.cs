@@ -10,8 +10,8 @@ namespace Knotwork.Desktop;
 
 /// <summary>
 /// The window and the engine's player loop driven by it: each frame passes the window size and mouse in, runs one
-/// loop frame (which draws through the raylib backends), lets the scenario look at the picture, draws the debug
-/// panel when F1 has opened it, and shows the frame.
+/// loop frame (which draws through the raylib backends), draws the debug panel when F1 has opened it, lets the
+/// scenario look at the picture, and shows the frame.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -28,7 +28,6 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibPlatform _platform;
     private readonly ImGuiOverlay _imGui;
     private readonly DebugPanel _panel;
-    private bool _panelVisible;
 
     private DesktopHost(string contentRoot, int targetFps)
     {
@@ -52,6 +51,9 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>The loop the window drives.</summary>
     public PlayerLoop Loop { get; }
+
+    /// <summary>The debug options panel.</summary>
+    public DebugPanel Panel => _panel;
 
     /// <summary>The raylib backends.</summary>
     public RaylibPlatform Platform => _platform;
@@ -90,23 +92,23 @@ internal sealed class DesktopHost : IDisposable
     // out of on-stack replacement.
     private bool RunFrame(IDesktopScenario scenario, int frame)
     {
-        if (IsKeyPressed(KeyboardKey.F1))
+        if (IsKeyPressed(DebugPanel.ToggleKey))
         {
-            _panelVisible = !_panelVisible;
+            _panel.Toggle();
         }
 
         float delta = scenario.FixedFrameTime ?? GetFrameTime();
-        _platform.BeginFrame(pointerFree: !(_panelVisible && _imGui.WantsMouse));
+        _platform.BeginFrame(pointerFree: !(_panel.IsOpen && _imGui.WantsMouse));
         BeginDrawing();
         Loop.RunFrame(delta);
-        bool keepGoing = scenario.AfterFrame(frame);
-        if (_panelVisible)
+        if (_panel.IsOpen)
         {
             _imGui.BeginFrame(GetFrameTime());
             _panel.Draw();
             _imGui.Render();
         }
 
+        bool keepGoing = scenario.AfterFrame(frame);
         EndDrawing();
         return keepGoing;
     }

@@ -10,8 +10,8 @@ internal interface IDesktopScenario
     void Build();
 
     /// <summary>
-    /// Called after frame <paramref name="frame"/> (1 for the first) is drawn and before it is shown, so the frame
-    /// buffer can be read; returns false to end the run.
+    /// Called after frame <paramref name="frame"/> (1 for the first) is drawn, debug panel included, and before it is
+    /// shown, so the frame buffer can be read; returns false to end the run.
     /// </summary>
     bool AfterFrame(int frame);
 }

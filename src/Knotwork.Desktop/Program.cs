@@ -28,7 +28,7 @@ internal static class Program
         {
             { Bench: true } => new BenchScenario(options.Frames),
             { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
-            { TestScene: "click" } => new ClickScenario(options.Frames),
+            { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
             { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
             _ => new GameScenario(),
         };

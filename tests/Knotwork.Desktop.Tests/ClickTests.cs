@@ -1,8 +1,9 @@
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// Real mouse clicks injected into the window: a click on the UI button raises its click and no gesture; a click on
-/// the box gives a gesture whose camera ray hits the box, and a click on bare board one whose ray misses it.
+/// Real input injected into the window: a click on the UI button raises its click and no gesture; a click on the box
+/// gives a gesture whose camera ray hits the box, and a click on bare board one whose ray misses it; F1 opens and
+/// closes the debug panel, drawn by our ImGui renderer.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ClickTests(WindowSession session)
@@ -12,9 +13,12 @@ public sealed class ClickTests(WindowSession session)
     private const int WindowTop = -200;
 
     [WindowFact(NeedsInput = true)]
-    public void AButtonClickStaysInTheUIAndAClickOnTheBoardCastsARay()
+    public void AButtonClickStaysInTheUIAClickOnTheBoardCastsARayAndF1TogglesThePanel()
     {
-        using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "click", "--frames", "3600");
+        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel.png");
+        File.Delete(screenshot);
+        using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "click", "--frames", "3600",
+            "--screenshot", screenshot);
         program.WaitForLine(DesktopLines.Prefix + "ready");
         var probes = DesktopLines.Probes(program.Output);
         var input = new Xdotool(session.Display.Name);
@@ -29,17 +33,28 @@ public sealed class ClickTests(WindowSession session)
         Click(input, window, probes["box"]);
         program.WaitForLine(DesktopLines.Prefix + "ray-");
         Click(input, window, probes["board"]);
+        program.WaitForLine(DesktopLines.Prefix + "ray-");
+        input.Key("F1");
+        program.WaitForLine(DesktopLines.Prefix + "screenshot");
+        input.Key("F1");
+        program.WaitForLine(DesktopLines.Prefix + "panel closed");
+        input.Key("q");
         program.WaitForLine(DesktopLines.Prefix + "done");
         Assert.Equal(0, program.WaitForExit());
 
         // Gesture lines also carry the press position; only their kind matters here.
         var events = DesktopLines.Events(program.Output)
-            .Where(e => !e.StartsWith("probe", StringComparison.Ordinal))
+            .Where(e => !e.StartsWith("probe", StringComparison.Ordinal) && !e.StartsWith("screenshot", StringComparison.Ordinal))
             .Select(e => e.StartsWith("gesture-down", StringComparison.Ordinal) ? "gesture-down" : e)
             .ToList();
         Assert.Equal(
-            ["ready", "click Play", "gesture-down", "ray-hit Box", "gesture-up", "gesture-down", "ray-miss", "gesture-up", "done"],
+            ["ready", "click Play", "gesture-down", "ray-hit Box", "gesture-up", "gesture-down", "ray-miss", "gesture-up",
+                "panel open", "panel closed", "done"],
             events);
+
+        // The panel's title bar sits over the badge's corner at the top left; ImGui's dark style paints it blue.
+        var titleBar = PngImage.Load(screenshot)[40, 18];
+        Assert.True(titleBar.B > 100 && titleBar.B > titleBar.R + 50, "title bar pixel " + titleBar + " in " + screenshot);
     }
 
     private static void Click(Xdotool input, string window, (int X, int Y) point)

@@ -26,6 +26,17 @@ public sealed class Xdotool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>
+    /// Presses and releases a key (an X key name such as "F1" or "q") for the window under the pointer, held for a
+    /// tenth of a second like <see cref="Click"/>, so a game polling once per frame sees it go down.
+    /// </summary>
+    public void Key(string key)
+    {
+        Run("keydown", key);
+        Thread.Sleep(100);
+        Run("keyup", key);
+    }
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private string Run(params string[] arguments)

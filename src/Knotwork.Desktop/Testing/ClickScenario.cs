@@ -1,21 +1,27 @@
 using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Knotwork.Desktop.Testing;
 
 /// <summary>
-/// The demo scene waiting for the test's injected clicks: it prints where the button and the box are, then
-/// "ready", then one line per button click, gesture and ray test, and ends soon after its second ray test (a hit
-/// and a miss) or at its frame limit.
+/// The demo scene waiting for the test's injected input: it prints where the button, the box and a bare spot of
+/// board are, then "ready", then one line per button click, gesture and ray test, "panel open" or "panel closed"
+/// when the debug panel changes (with a screenshot of the open panel when asked), and ends when Q is pressed or at
+/// its frame limit.
 /// </summary>
-internal sealed class ClickScenario(int frames) : IDesktopScenario
+internal sealed class ClickScenario(int frames, DebugPanel panel, string? screenshotPath) : IDesktopScenario
 {
     private const int ReadyFrame = 10;
-    private const int RaysBeforeEnd = 2;
+
+    // Shot a few frames after opening: ImGui sizes a new window in its first frame and shows it in the next.
+    private const int PanelSettleFrames = 3;
+
     private DemoScene? _scene;
-    private PointerWatcher? _watcher;
-    private int _rayTestedAt = -1;
+    private bool _panelWasOpen;
+    private int _panelOpenedAt = -1;
 
     /// <inheritdoc />
     public float? FixedFrameTime => 1f / 60f;
@@ -25,8 +31,7 @@ internal sealed class ClickScenario(int frames) : IDesktopScenario
     {
         _scene = DemoScene.Build();
         _scene.Button.Clicked += () => TestOutput.Line("click " + _scene.Button.Name);
-        _watcher = new SceneObject("Pointer Watcher").AddComponent<PointerWatcher>();
-        _watcher.Scene = _scene;
+        new SceneObject("Pointer Watcher").AddComponent<PointerWatcher>().Scene = _scene;
     }
 
     /// <inheritdoc />
@@ -43,19 +48,28 @@ internal sealed class ClickScenario(int frames) : IDesktopScenario
             TestOutput.Line("ready");
         }
 
-        if (_watcher!.RaysTested >= RaysBeforeEnd && _rayTestedAt < 0)
-        {
-            _rayTestedAt = frame;
-        }
-
-        // A few frames more after the last ray, so a stray click or gesture would still be reported.
-        bool finished = _rayTestedAt >= 0 && frame >= _rayTestedAt + 20;
-        if (finished || frame >= frames)
+        WatchPanel(frame);
+        if (IsKeyPressed(KeyboardKey.Q) || frame >= frames)
         {
             TestOutput.Line("done");
             return false;
         }
 
         return true;
+    }
+
+    private void WatchPanel(int frame)
+    {
+        if (panel.IsOpen != _panelWasOpen)
+        {
+            _panelWasOpen = panel.IsOpen;
+            _panelOpenedAt = panel.IsOpen ? frame : -1;
+            TestOutput.Line(panel.IsOpen ? "panel open" : "panel closed");
+        }
+
+        if (_panelOpenedAt >= 0 && frame == _panelOpenedAt + PanelSettleFrames && screenshotPath is not null)
+        {
+            TestOutput.Screenshot(screenshotPath);
+        }
     }
 }

@@ -18,9 +18,6 @@ internal sealed class PointerWatcher : Component
     /// <summary>The box whose collider the rays are tested against.</summary>
     public DemoScene? Scene { get; set; }
 
-    /// <summary>How many gesture presses have had their ray tested.</summary>
-    public int RaysTested { get; private set; }
-
     /// <inheritdoc />
     protected override void HandleFrame()
     {
@@ -36,7 +33,6 @@ internal sealed class PointerWatcher : Component
                 var ray = Scene.Camera.ScreenPointToRay(screen);
                 bool hit = RayBox.Hits(ray, Scene.Box, new System.Numerics.Vector3(DemoScene.BoxHalfSize));
                 TestOutput.Line(hit ? "ray-hit Box" : "ray-miss");
-                RaysTested++;
             }
         }
         else if (!down && _wasDown && !_pressCaptured)
