@@ -8,8 +8,8 @@ using Knotwork.Engine.UI;
 namespace Knotwork.Desktop;
 
 /// <summary>
-/// The built-in scene shown until content scenes load: a lit board with a box, a torus and a hanging chain, a few
-/// sparks, and a UI badge, a button that clicks audibly and a label. The window tests know its colours and read its probe points.
+/// The built-in scene shown until content scenes load: a lit board with a box, a torus, a hanging chain, a pane of
+/// glass and a few sparks, and a UI badge, a button that clicks audibly and a label. The window tests know its colours and read its probe points.
 /// </summary>
 internal sealed class DemoScene
 {
@@ -31,13 +31,17 @@ internal sealed class DemoScene
     /// <summary>Label colour: white.</summary>
     public static readonly Color LabelColor = Color.White;
 
+    /// <summary>Glass colour: pale cyan, half transparent.</summary>
+    public static readonly Color GlassColor = new(0.55f, 0.95f, 1f, 0.45f);
+
     /// <summary>Background colour: dark slate.</summary>
     public static readonly Color BackgroundColor = new(0.12f, 0.14f, 0.20f);
 
-    private DemoScene(Camera camera, Transform box, Transform torus, DemoRope rope, RectTransform badge, Button button,
-        RectTransform label)
+    private DemoScene(Camera camera, Transform box, Transform glass, Transform torus, DemoRope rope, RectTransform badge,
+        Button button, RectTransform label)
     {
         Camera = camera;
+        Glass = glass;
         Box = box;
         Torus = torus;
         Rope = rope;
@@ -54,6 +58,9 @@ internal sealed class DemoScene
 
     /// <summary>The red box.</summary>
     public Transform Box { get; }
+
+    /// <summary>The half-transparent pane standing on the board in front of everything else.</summary>
+    public Transform Glass { get; }
 
     /// <summary>The yellow torus.</summary>
     public Transform Torus { get; }
@@ -92,6 +99,8 @@ internal sealed class DemoScene
         Solid("Board", ProceduralMesh.Plane(6f, 9f), BoardColor, new Vector3(0f, 0f, 1f));
         var box = Solid("Box", ProceduralMesh.Box(new Vector3(BoxHalfSize * 2f)), BoxColor, new Vector3(1.35f, BoxHalfSize, -0.2f));
         box.Rotation = Rotation.FromEuler(new Vector3(0f, 20f, 0f));
+        var glass = Solid("Glass", ProceduralMesh.Box(new Vector3(1.4f, 0.5f, 0.1f)), GlassColor, new Vector3(0f, 0.25f, -2.3f));
+        glass.Owner.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent = true;
         var torus = Solid("Torus", ProceduralMesh.Torus(0.7f, 0.22f, 32, 16), TorusColor, new Vector3(-1.3f, 0.22f, -0.2f));
 
         var ropeObject = new SceneObject("Rope");
@@ -156,7 +165,7 @@ internal sealed class DemoScene
         captionText.Color = LabelColor;
         captionText.Alignment = TextAlignment.MiddleCenter;
 
-        return new DemoScene(camera, box, torus.Transform, rope, badge, button, label);
+        return new DemoScene(camera, box, glass, torus, rope, badge, button, label);
     }
 
     private static Transform Solid(string name, Mesh mesh, Color color, Vector3 position)

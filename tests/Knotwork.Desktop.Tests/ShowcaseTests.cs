@@ -13,6 +13,8 @@ public sealed class ShowcaseTests(WindowSession session)
         ("torus", "yellow (lit torus)", c => c.R > 150 && c.G > 110 && c.B < c.G / 2),
         ("rope", "blue (chain links)", c => c.B > 60 && c.B > c.R * 2 && c.B * 2 > c.G * 3),
         ("board", "light wood (lit board)", c => c.R > 140 && c.R > c.G && c.G > c.B && c.B > 60),
+        // The board's light wood (about 207, 176, 135) seen through the pale cyan pane: bluer and less red, not dark.
+        ("glass", "board blended with cyan glass", c => c.R is > 120 and < 195 && c.B > 145 && c.B > c.R),
         ("badge", "gold (sprite texture)", c => c.R > 180 && c.G > 120 && c.B < 100),
         ("button", "green (rounded button)", c => c.G > 130 && c.G > c.R + 60 && c.G > c.B + 60),
         ("background", "dark slate (camera background)", c => Near(c, (31, 36, 51), 6)),

@@ -31,6 +31,7 @@ internal sealed class ShowcaseScenario(int frames, string? screenshotPath) : IDe
         TestOutput.Probe("torus", OnScreen(camera, scene.TorusTubePoint));
         TestOutput.Probe("rope", OnScreen(camera, scene.Rope.GetParticlePosition(scene.Rope.ParticleCount / 2)));
         TestOutput.Probe("board", OnScreen(camera, new Vector3(0f, 0f, 1.0f)));
+        TestOutput.Probe("glass", OnScreen(camera, scene.Glass.Position));
         var badge = scene.Badge.ScreenRect;
         // Off the badge's diagonal highlight, on its gold face.
         TestOutput.Probe("badge", badge.Center + new Vector2(-badge.Width, badge.Height) * (8f / 64f));
