@@ -9,7 +9,7 @@ public sealed class SoundTests(WindowSession session)
 {
     private const string NoDeviceLine = "No audio device: sound is off.";
 
-    [WindowFact]
+    [WindowFact(NeedsAlsa = true)]
     public void OnADeviceOverlappingPlaysGetTheirOwnVoicesAndMusicLoops()
     {
         using var program = Run("pcm.!default { type null }\nctl.!default { type hw card 0 }\n");

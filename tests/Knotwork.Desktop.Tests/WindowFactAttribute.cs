@@ -4,9 +4,10 @@ namespace Knotwork.Desktop.Tests;
 public sealed class WindowFactAttribute : FactAttribute
 {
     private bool _needsInput;
+    private bool _needsAlsa;
 
     /// <summary>Marks a window test; it is skipped when Xvfb is missing.</summary>
-    public WindowFactAttribute() => Skip = SkipReason(false);
+    public WindowFactAttribute() => Skip = SkipReason(false, false);
 
     /// <summary>Whether the test injects mouse or keys with xdotool (then it is skipped when xdotool is missing too).</summary>
     public bool NeedsInput
@@ -15,11 +16,22 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             _needsInput = value;
-            Skip = SkipReason(value);
+            Skip = SkipReason(_needsInput, _needsAlsa);
         }
     }
 
-    private static string? SkipReason(bool needsInput)
+    /// <summary>Whether the test opens a sound device through ALSA (then it is skipped when ALSA's library is missing).</summary>
+    public bool NeedsAlsa
+    {
+        get => _needsAlsa;
+        set
+        {
+            _needsAlsa = value;
+            Skip = SkipReason(_needsInput, _needsAlsa);
+        }
+    }
+
+    private static string? SkipReason(bool needsInput, bool needsAlsa)
     {
         if (Tools.Xvfb is null)
         {
@@ -29,6 +41,11 @@ public sealed class WindowFactAttribute : FactAttribute
         if (needsInput && Tools.Xdotool is null)
         {
             return "xdotool is not installed (apt-get install xdotool): this window test injects mouse input.";
+        }
+
+        if (needsAlsa && !Tools.HasAlsa)
+        {
+            return "libasound2 is not installed (apt-get install libasound2): this window test opens a sound device.";
         }
 
         return null;

@@ -11,8 +11,8 @@ namespace Knotwork.Desktop.Benchmarking;
 /// <summary>
 /// Measures drawing in the real window, uncapped: first a scene of 2,000 mesh instances and 10 chains of 64 links,
 /// then a UI of 200 elements (100 rounded panels, 100 labels) with nothing else. For each it prints the whole frame
-/// time (including the buffer swap, where the software renderer does most of its work) and the time spent inside
-/// the render backend's draw call. Figures are reported, never judged.
+/// time (including the buffer swap, where the software renderer does most of its work), the time spent inside the
+/// render backend's draw call, and the managed memory allocated per frame. Figures are reported, never judged.
 /// </summary>
 internal sealed class BenchScenario(int frames) : IDesktopScenario
 {
@@ -23,11 +23,13 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
     private const int LinksPerRope = 64;
     private const int UIPanels = 100;
 
-    private readonly List<double> _frameMilliseconds = [];
-    private readonly List<double> _drawMilliseconds = [];
+    private readonly List<double> _frameMilliseconds = new(frames);
+    private readonly List<double> _drawMilliseconds = new(frames);
     private readonly List<SceneObject> _sceneObjects = [];
     private TimedRenderBackend? _timer;
     private long _lastFrameEnd;
+    private long _lastAllocated;
+    private long _allocatedWhileMeasured;
     private int _phaseStart;
     private string _phase = "scene: 2000 mesh instances + 10 ropes x 64 links";
 
@@ -55,14 +57,17 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
     public bool AfterFrame(int frame)
     {
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         double drawMs = _timer!.TakeMilliseconds();
         if (frame > _phaseStart + WarmUpFrames)
         {
             _frameMilliseconds.Add((now - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency);
             _drawMilliseconds.Add(drawMs);
+            _allocatedWhileMeasured += allocated - _lastAllocated;
         }
 
         _lastFrameEnd = now;
+        _lastAllocated = allocated;
         if (frame < _phaseStart + WarmUpFrames + frames)
         {
             return true;
@@ -95,9 +100,12 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
         Console.WriteLine("  frame ms: " + Summary(_frameMilliseconds) + "  (" +
             (1000.0 / Mean(_frameMilliseconds)).ToString("0.0", CultureInfo.InvariantCulture) + " fps)");
         Console.WriteLine("  backend draw call ms: " + Summary(_drawMilliseconds));
+        Console.WriteLine("  managed bytes allocated per frame: " +
+            (_allocatedWhileMeasured / Math.Max(_frameMilliseconds.Count, 1)).ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
         _frameMilliseconds.Clear();
         _drawMilliseconds.Clear();
+        _allocatedWhileMeasured = 0;
     }
 
     private static string Summary(List<double> sorted) =>
