@@ -6,6 +6,9 @@ namespace Knotwork.Desktop.Tests;
 /// <summary>Injects mouse input into a window on a test display with xdotool.</summary>
 public sealed class Xdotool(string display)
 {
+    /// <summary>How long a button or key is held: many frames at 60 per second, a few even on a loaded machine.</summary>
+    public const int HoldMilliseconds = 200;
+
     /// <summary>The id of the first window whose title is exactly <paramref name="title"/>, waiting until it is mapped.</summary>
     public string FindWindow(string title) => Run("search", "--sync", "--onlyvisible", "--name", "^" + title + "$").Split('\n')[0].Trim();
 
@@ -16,24 +19,24 @@ public sealed class Xdotool(string display)
     public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
 
     /// <summary>
-    /// Presses and releases the left button with the button held for a tenth of a second: a press and release inside
-    /// one frame would be missed by a game that polls the button once per frame.
+    /// Presses and releases the left button with the button held for <see cref="HoldMilliseconds"/>: a press and
+    /// release inside one frame would be missed by a game that polls the button once per frame.
     /// </summary>
     public void Click()
     {
         Run("mousedown", "1");
-        Thread.Sleep(100);
+        Thread.Sleep(HoldMilliseconds);
         Run("mouseup", "1");
     }
 
     /// <summary>
     /// Presses and releases a key (an X key name such as "F1" or "q") for the window under the pointer, held for a
-    /// tenth of a second like <see cref="Click"/>, so a game polling once per frame sees it go down.
+    /// <see cref="HoldMilliseconds"/> like <see cref="Click"/>, so a game polling once per frame sees it go down.
     /// </summary>
     public void Key(string key)
     {
         Run("keydown", key);
-        Thread.Sleep(100);
+        Thread.Sleep(HoldMilliseconds);
         Run("keyup", key);
     }
 
