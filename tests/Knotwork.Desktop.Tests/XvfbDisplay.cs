@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Knotwork.Desktop.Tests;
 
@@ -8,6 +10,8 @@ namespace Knotwork.Desktop.Tests;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private const int SignalTerminate = 15;
+
     private readonly Process _server;
 
     /// <summary>Starts Xvfb and waits until its socket accepts clients.</summary>
@@ -15,7 +19,7 @@ public sealed class XvfbDisplay : IDisposable
     {
         var xvfb = Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed.");
         int number = FreeDisplayNumber();
-        Name = ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Name = ":" + number.ToString(CultureInfo.InvariantCulture);
         var start = new ProcessStartInfo(xvfb)
         {
             ArgumentList = { Name, "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
@@ -29,7 +33,7 @@ public sealed class XvfbDisplay : IDisposable
         _server.BeginErrorReadLine();
         _server.BeginOutputReadLine();
 
-        string socket = "/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string socket = SocketPath(number);
         var deadline = Stopwatch.StartNew();
         while (!File.Exists(socket))
         {
@@ -45,29 +49,54 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>The display name, such as ":93", for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>Stops the server.</summary>
+    /// <summary>Stops the server, politely first, so it removes its lock file and socket.</summary>
     public void Dispose()
     {
         if (!_server.HasExited)
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            _ = Kill(_server.Id, SignalTerminate);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
         }
 
         _server.Dispose();
     }
 
+    private static string LockPath(int number) => "/tmp/.X" + number.ToString(CultureInfo.InvariantCulture) + "-lock";
+
+    private static string SocketPath(int number) => "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The first display number no live server holds. A server that was killed leaves its lock and socket behind; they
+    /// are removed here, since the wait for the new server's socket must not see the old one.
+    /// </summary>
     private static int FreeDisplayNumber()
     {
         for (int n = 93; n < 200; n++)
         {
-            string id = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!File.Exists("/tmp/.X" + id + "-lock") && !File.Exists("/tmp/.X11-unix/X" + id))
+            string lockFile = LockPath(n);
+            if (File.Exists(lockFile))
             {
-                return n;
+                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture, out int pid) || IsAlive(pid))
+                {
+                    continue;
+                }
+
+                File.Delete(lockFile);
             }
+
+            File.Delete(SocketPath(n));
+            return n;
         }
 
         throw new InvalidOperationException("No free X display number between :93 and :199.");
     }
+
+    private static bool IsAlive(int pid) => Kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == 1;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }
