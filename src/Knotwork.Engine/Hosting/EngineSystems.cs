@@ -1,4 +1,6 @@
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
@@ -12,7 +14,10 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
     }
@@ -24,6 +29,9 @@ public static class EngineSystems
         UISystem.Reset();
         RenderSystem.Reset();
         SoundManager.Reset();
+        PhysicsWorld.Reset();
+        Keyboard.Reset();
+        TouchGestures.Reset();
         Scene.Active = null;
     }
 }
