@@ -332,7 +332,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Collects, depth first, the objects whose active-in-hierarchy state flips, and flips it.</summary>
-    private void UpdateActiveFlags(List<SceneObject> changed)
+    internal void UpdateActiveFlags(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool shouldBeActive = _activeSelf && Scene is not null && !IsDestroyed &&

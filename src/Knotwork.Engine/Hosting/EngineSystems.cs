@@ -1,7 +1,9 @@
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
+using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 
@@ -20,6 +22,7 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
+        loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
     /// <summary>Clears state that outlives scenes (running routines, tweens, drawing and sound hooks), so a new host starts clean.</summary>
@@ -33,5 +36,8 @@ public static class EngineSystems
         Keyboard.Reset();
         TouchGestures.Reset();
         Scene.Active = null;
+        SceneLoader.Reset();
+        AssetDelivery.Reset();
+        ContentStore.Reset();
     }
 }

@@ -1,0 +1,4 @@
+namespace Knotwork.Engine.Tests.Content.Fixtures;
+
+[ExecutionOrder(10000)]
+public sealed class LastProbe : JournalProbe;

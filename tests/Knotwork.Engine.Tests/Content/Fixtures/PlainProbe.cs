@@ -1,0 +1,3 @@
+namespace Knotwork.Engine.Tests.Content.Fixtures;
+
+public sealed class PlainProbe : JournalProbe;

@@ -1,0 +1,8 @@
+namespace Knotwork.Engine.Tests.Content.Fixtures;
+
+public enum ProbeKind
+{
+    None,
+    Small,
+    Large,
+}
