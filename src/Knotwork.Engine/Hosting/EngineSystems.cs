@@ -9,12 +9,14 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
     }
 
     /// <summary>Clears state that outlives scenes (running routines and tweens), so a new host starts clean.</summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        Ropes.RopeSystem.Reset();
         Scene.Active = null;
     }
 }
