@@ -20,6 +20,7 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         UISystem.Install(loop);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
+        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
@@ -35,6 +36,7 @@ public static class EngineSystems
         PhysicsWorld.Reset();
         Keyboard.Reset();
         TouchGestures.Reset();
+        Ropes.RopeSystem.Reset();
         Scene.Active = null;
         SceneLoader.Reset();
         AssetDelivery.Reset();
