@@ -21,6 +21,7 @@ public static class EngineSystems
         UISystem.Install(loop);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
         loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
+        loop.AddSystem(LoopStage.Tweens, Tweening.TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
@@ -37,6 +38,7 @@ public static class EngineSystems
         Keyboard.Reset();
         TouchGestures.Reset();
         Ropes.RopeSystem.Reset();
+        Tweening.TweenRunner.Reset();
         Scene.Active = null;
         SceneLoader.Reset();
         AssetDelivery.Reset();

@@ -1,0 +1,121 @@
+namespace Knotwork.Engine.Tweening;
+
+/// <summary>Evaluates the standard eases; every ease gives exactly 0 at progress 0 and exactly 1 at progress 1.</summary>
+public static class Easing
+{
+    /// <summary>The ease a tween has unless it is given another.</summary>
+    public const Ease Default = Ease.OutQuad;
+
+    private const float BackOvershoot = 1.70158f;
+    private const float BackInOutOvershoot = BackOvershoot * 1.525f;
+    private const float ElasticFrequency = 2f * MathF.PI / 3f;
+    private const float ElasticInOutFrequency = 2f * MathF.PI / 4.5f;
+    private const float HalfPi = MathF.PI / 2f;
+
+    /// <summary>The eased progress for <paramref name="t"/> in [0, 1]; values outside are clamped first.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        // The clamp also pins the end points exactly, so a finished tween lands on its end value.
+        if (!(t > 0f))
+        {
+            return 0f;
+        }
+
+        if (t >= 1f)
+        {
+            return 1f;
+        }
+
+        return ease switch
+        {
+            Ease.Linear => t,
+            Ease.InSine => 1f - MathF.Cos(t * HalfPi),
+            Ease.OutSine => MathF.Sin(t * HalfPi),
+            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InQuad => In(t, 2),
+            Ease.OutQuad => Out(t, 2),
+            Ease.InOutQuad => InOut(t, 2),
+            Ease.InCubic => In(t, 3),
+            Ease.OutCubic => Out(t, 3),
+            Ease.InOutCubic => InOut(t, 3),
+            Ease.InQuart => In(t, 4),
+            Ease.OutQuart => Out(t, 4),
+            Ease.InOutQuart => InOut(t, 4),
+            Ease.InQuint => In(t, 5),
+            Ease.OutQuint => Out(t, 5),
+            Ease.InOutQuint => InOut(t, 5),
+            Ease.InExpo => MathF.Pow(2f, 10f * t - 10f),
+            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InOutExpo => t < 0.5f
+                ? MathF.Pow(2f, 20f * t - 10f) / 2f
+                : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f,
+            Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
+            Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
+            Ease.InOutCirc => t < 0.5f
+                ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
+                : (MathF.Sqrt(1f - (2f - 2f * t) * (2f - 2f * t)) + 1f) / 2f,
+            Ease.InBack => (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t,
+            Ease.OutBack => 1f + (BackOvershoot + 1f) * Cube(t - 1f) + BackOvershoot * (t - 1f) * (t - 1f),
+            Ease.InOutBack => t < 0.5f
+                ? 4f * t * t * ((BackInOutOvershoot + 1f) * 2f * t - BackInOutOvershoot) / 2f
+                : ((2f * t - 2f) * (2f * t - 2f) * ((BackInOutOvershoot + 1f) * (2f * t - 2f) + BackInOutOvershoot) + 2f) / 2f,
+            Ease.InElastic => -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticFrequency),
+            Ease.OutElastic => MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticFrequency) + 1f,
+            Ease.InOutElastic => t < 0.5f
+                ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutFrequency)) / 2f
+                : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutFrequency) / 2f + 1f,
+            Ease.InBounce => 1f - OutBounce(1f - t),
+            Ease.OutBounce => OutBounce(t),
+            Ease.InOutBounce => t < 0.5f
+                ? (1f - OutBounce(1f - 2f * t)) / 2f
+                : (1f + OutBounce(2f * t - 1f)) / 2f,
+            _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease."),
+        };
+    }
+
+    private static float In(float t, int power) => Pow(t, power);
+
+    private static float Out(float t, int power) => 1f - Pow(1f - t, power);
+
+    private static float InOut(float t, int power) => t < 0.5f
+        ? Pow(2f, power - 1) * Pow(t, power)
+        : 1f - Pow(2f - 2f * t, power) / 2f;
+
+    private static float Cube(float x) => x * x * x;
+
+    private static float Pow(float x, int power)
+    {
+        float result = x;
+        for (int i = 1; i < power; i++)
+        {
+            result *= x;
+        }
+
+        return result;
+    }
+
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d)
+        {
+            return n * t * t;
+        }
+
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return n * t * t + 0.75f;
+        }
+
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return n * t * t + 0.9375f;
+        }
+
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}
