@@ -1,5 +1,6 @@
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Content;
+using Knotwork.Engine.Device;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
@@ -18,6 +19,7 @@ public static class EngineSystems
         ArgumentNullException.ThrowIfNull(loop);
         loop.AddSystem(LoopStage.Input, Keyboard.Update);
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);
+        loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
         UISystem.Install(loop);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
         loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
@@ -27,7 +29,10 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
-    /// <summary>Clears state that outlives scenes (running routines, tweens, drawing and sound hooks), so a new host starts clean.</summary>
+    /// <summary>
+    /// Clears state that outlives scenes (running routines, tweens, drawing and sound hooks, device services), so a new
+    /// host starts clean. The data folder is host configuration and stays.
+    /// </summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
@@ -39,6 +44,14 @@ public static class EngineSystems
         TouchGestures.Reset();
         Ropes.RopeSystem.Reset();
         Tweening.TweenRunner.Reset();
+        SaveStore.ResetDefault();
+        PreferencesStore.ResetDefault();
+        Haptics.Reset();
+        Analytics.Reset();
+        StoreReviewClient.Reset();
+        StorePage.Reset();
+        DevicePlatform.Reset();
+        DebugOptionsRegistry.Reset();
         Scene.Active = null;
         SceneLoader.Reset();
         AssetDelivery.Reset();

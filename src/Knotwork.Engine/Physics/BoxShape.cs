@@ -3,6 +3,9 @@ using System.Numerics;
 namespace Knotwork.Engine.Physics;
 
 /// <summary>An oriented box in world space: a centre, a rotation and half its size along each local axis.</summary>
+/// <param name="Center">The centre.</param>
+/// <param name="Rotation">The rotation from the box's own axes to world axes.</param>
+/// <param name="HalfExtents">Half the size along each of the box's own axes.</param>
 public readonly record struct BoxShape(Vector3 Center, Quaternion Rotation, Vector3 HalfExtents)
 {
     /// <summary>A world point in the box's own frame (centre at the origin, axes aligned).</summary>
