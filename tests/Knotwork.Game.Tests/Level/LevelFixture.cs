@@ -1,12 +1,11 @@
 using Knotwork.Engine;
-using Knotwork.Engine.Hosting;
 
 namespace Knotwork.Game.Tests;
 
-/// <summary>A headless scene in which level managers are created with a given level count and replay settings.</summary>
+/// <summary>A sandboxed run in which level managers are created with a given level count and replay settings.</summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public DeviceSandbox Sandbox { get; } = new();
 
     public static LevelConfig Config(float removedLowerLevels, int shuffleGroups) =>
         new() { RemovedLowerLevels = removedLowerLevels, ShuffleGroups = shuffleGroups };
@@ -23,5 +22,21 @@ internal sealed class LevelFixture : IDisposable
         return manager;
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Creates a manager and runs the first frame, in which it resumes the saved level.</summary>
+    public ProbeLevelManager Launch(int authoredLevels, LevelConfig? config = null)
+    {
+        var manager = CreateManager(authoredLevels, config);
+        Sandbox.Host.Step();
+        return manager;
+    }
+
+    /// <summary>Stores the three counters as an earlier run would have left them.</summary>
+    public static void StoreCounters(int current, int highest, int completed)
+    {
+        LevelSaveSystem.SaveCurrentLevel(current);
+        LevelSaveSystem.SaveHighestLevel(highest);
+        LevelSaveSystem.SaveCompletedLevels(completed);
+    }
+
+    public void Dispose() => Sandbox.Dispose();
 }

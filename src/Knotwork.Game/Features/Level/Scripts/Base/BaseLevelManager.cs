@@ -1,4 +1,5 @@
 using Knotwork.Engine;
+using Knotwork.Engine.Logging;
 
 /// <summary>
 /// Level progression: which level number is played, the three saved level counters, the saved record of the current
@@ -69,6 +70,88 @@ public abstract class BaseLevelManager : Component
     public int RepeatingLevelCount => _levelCount - RemovedLowerLevels;
 
     /// <summary>
+    /// Starts level number <paramref name="level"/> (a negative number starts level 0): saves the highest level reached
+    /// (the number held to the authored levels, never below the lower of the two stored counters), the completed-levels
+    /// counter and the current level, keeps the stored record when it belongs to this level or else saves a fresh one,
+    /// clears the attempt and creates the level's authored index. With no authored level it reports an error and
+    /// starts nothing.
+    /// </summary>
+    public virtual void StartLevel(int level)
+    {
+        if (_levelCount <= 0)
+        {
+            Log.Error(GetType().Name + " has no authored level to start.");
+            return;
+        }
+
+        level = Math.Max(level, 0);
+        _highestLevel = ClampHighestLevel(Math.Min(level, _levelCount));
+        LevelSaveSystem.SaveHighestLevel(_highestLevel);
+        _completedLevels = level;
+        LevelSaveSystem.SaveCompletedLevels(_completedLevels);
+        _currentLevel = level;
+        LevelSaveSystem.SaveCurrentLevel(_currentLevel);
+        InitializeLevelMetaData();
+        CleanUp();
+        CreateLevel(ConvertLevelIndex(level));
+    }
+
+    /// <summary>Starts the level after the highest one reached, or past the last authored level the next number.</summary>
+    public void StartNextLevel()
+    {
+        int completed = _completedLevels;
+        _completedLevels = completed + 1;
+        StartLevel(_highestLevel < _levelCount - 1 ? _highestLevel + 1 : completed + 1);
+    }
+
+    /// <summary>Starts the highest level reached again, or past the last authored level the current number.</summary>
+    public void StartCurrentLevel() => StartLevel(_highestLevel < _levelCount - 1 ? _highestLevel : _completedLevels);
+
+    /// <summary>Starts the level before the highest one reached, or past the last authored level the previous number.</summary>
+    public void StartPreviousLevel()
+    {
+        _completedLevels = Math.Max(_completedLevels - 1, 0);
+        StartLevel(_highestLevel > _completedLevels ? _highestLevel - 1 : _completedLevels);
+    }
+
+    /// <summary>Sets the highest level reached, held to [lower of the two counters, level count − 1], and saves it.</summary>
+    public void SetHighestLevel(int level)
+    {
+        _highestLevel = ClampHighestLevel(level);
+        LevelSaveSystem.SaveHighestLevel(_highestLevel);
+    }
+
+    /// <summary>Sets the completed-levels counter and saves it.</summary>
+    public void SetCompletedLevels(int level)
+    {
+        _completedLevels = level;
+        LevelSaveSystem.SaveCompletedLevels(_completedLevels);
+    }
+
+    /// <summary>Loads the three level counters.</summary>
+    protected override void HandleCreated()
+    {
+        _currentLevel = LevelSaveSystem.LoadCurrentLevel();
+        _highestLevel = LevelSaveSystem.LoadHighestLevel();
+        _completedLevels = LevelSaveSystem.LoadCompletedLevels();
+    }
+
+    /// <summary>Resumes the saved level number when the scene starts running.</summary>
+    protected override void HandleFirstFrame() => StartLevel(_currentLevel);
+
+    /// <summary>Builds the level with authored index <paramref name="levelIdx"/>; the base builds nothing.</summary>
+    protected virtual void CreateLevel(int levelIdx)
+    {
+    }
+
+    /// <summary>Clears the outcome of the previous attempt.</summary>
+    protected virtual void CleanUp()
+    {
+        _isLevelCompleted = false;
+        _isLevelFailed = false;
+    }
+
+    /// <summary>
     /// The authored index for a level number of at least 0: the number itself below the level count, else the entry
     /// of its replay cycle's order. Needs at least one authored level.
     /// </summary>
@@ -116,6 +199,30 @@ public abstract class BaseLevelManager : Component
         }
 
         return [.. order];
+    }
+
+    private int ClampHighestLevel(int level)
+    {
+        // The lower bound wins when the bounds cross.
+        int lowest = Math.Min(_highestLevel, _completedLevels);
+        if (lowest > level)
+        {
+            return lowest;
+        }
+
+        return level > _levelCount - 1 ? _levelCount - 1 : level;
+    }
+
+    private void InitializeLevelMetaData()
+    {
+        _currentLevelMetaData = LevelSaveSystem.LoadMetaData();
+        if (_currentLevelMetaData is not null && _currentLevelMetaData.Level == _currentLevel)
+        {
+            return;
+        }
+
+        _currentLevelMetaData = new CurrentLevelMetaData { Level = _currentLevel, Data = new LevelMetaData() };
+        LevelSaveSystem.SaveMetaData(_currentLevelMetaData);
     }
 
     private static List<List<int>> SplitList(List<int> list, int chunk)
