@@ -15,11 +15,21 @@ internal sealed class RopeBroadphase
     /// <summary>Particles of one rope this close in the chain already interact through its links.</summary>
     public const int ChainNeighbourGap = 3;
 
+    private const int PrimeX = 73856093;
+    private const int PrimeY = 19349663;
+    private const int PrimeZ = 83492791;
+
+    // Counting-sorted by bucket: each bucket's particles lie together, with their positions and cell keys beside them,
+    // so a query reads one contiguous run per cell.
     private int[] _bucketStart = [];
-    private int[] _entries = [];
-    private long[] _cellKey = [];
+    private int[] _bucketOf = [];
+    private Vector4[] _sortedPositions = [];
+    private long[] _sortedKeys = [];
+    private int[] _sortedIndices = [];
     private int _mask;
     private float _inverseCell;
+    private Vector4 _cloudMin;
+    private Vector4 _cloudMax;
 
     /// <summary>Candidate particle pairs, each with its lower particle index first, in ascending order of it.</summary>
     public ParticlePair[] Pairs { get; private set; } = [];
@@ -52,34 +62,43 @@ internal sealed class RopeBroadphase
             _bucketStart = new int[buckets + 1];
         }
 
-        if (_entries.Length < activeCount)
+        if (_sortedIndices.Length < activeCount)
         {
-            _entries = new int[Math.Max(activeCount, _entries.Length * 2)];
+            int size = Math.Max(activeCount, _sortedIndices.Length * 2);
+            _sortedIndices = new int[size];
+            _sortedPositions = new Vector4[size];
+            _sortedKeys = new long[size];
         }
 
-        if (_cellKey.Length < slotCount)
+        if (_bucketOf.Length < slotCount)
         {
-            _cellKey = new long[Math.Max(slotCount, _cellKey.Length * 2)];
+            _bucketOf = new int[Math.Max(slotCount, _bucketOf.Length * 2)];
         }
 
         _mask = buckets - 1;
         _inverseCell = 1f / (2f * searchDistance);
         var starts = _bucketStart.AsSpan(0, buckets + 1);
         starts.Clear();
+        var min = new Vector4(float.PositiveInfinity);
+        var max = new Vector4(float.NegativeInfinity);
 
-        // Count per bucket (shifted by one so the prefix sum leaves each bucket's start in place).
+        // Count per bucket, one slot up, so the prefix sum leaves each bucket's start in place.
         for (int r = 0; r < rangeCount; r++)
         {
             int end = ranges[r].Start + ranges[r].Count;
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var p = positions[i];
-                int cx = Cell(p.X), cy = Cell(p.Y), cz = Cell(p.Z);
-                _cellKey[i] = Key(cx, cy, cz);
-                starts[Hash(cx, cy, cz) + 1]++;
+                min = Vector4.Min(min, p);
+                max = Vector4.Max(max, p);
+                int bucket = Hash(Cell(p.X), Cell(p.Y), Cell(p.Z));
+                _bucketOf[i] = bucket;
+                starts[bucket + 1]++;
             }
         }
 
+        _cloudMin = min;
+        _cloudMax = max;
         for (int b = 1; b <= buckets; b++)
         {
             starts[b] += starts[b - 1];
@@ -92,12 +111,14 @@ internal sealed class RopeBroadphase
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var p = positions[i];
-                int bucket = Hash(Cell(p.X), Cell(p.Y), Cell(p.Z));
-                _entries[starts[bucket]++] = i;
+                int e = starts[_bucketOf[i]]++;
+                _sortedPositions[e] = p;
+                _sortedKeys[e] = Key(Cell(p.X), Cell(p.Y), Cell(p.Z));
+                _sortedIndices[e] = i;
             }
         }
 
-        // Shift back: bucket b now spans [starts[b - 1], starts[b]) with starts[-1] = 0.
+        // Shift back: bucket b now spans [starts[b], starts[b + 1]).
         for (int b = buckets; b > 0; b--)
         {
             starts[b] = starts[b - 1];
@@ -115,14 +136,13 @@ internal sealed class RopeBroadphase
     {
         PairCount = 0;
         ref int bucketStart = ref MemoryMarshal.GetArrayDataReference(_bucketStart);
-        ref int entries = ref MemoryMarshal.GetArrayDataReference(_entries);
-        ref long keys = ref MemoryMarshal.GetArrayDataReference(_cellKey);
+        ref var sortedPositions = ref MemoryMarshal.GetArrayDataReference(_sortedPositions);
+        ref long sortedKeys = ref MemoryMarshal.GetArrayDataReference(_sortedKeys);
+        ref int sortedIndices = ref MemoryMarshal.GetArrayDataReference(_sortedIndices);
         ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
-        ref float r0 = ref MemoryMarshal.GetArrayDataReference(radii);
-        ref float w0 = ref MemoryMarshal.GetArrayDataReference(weights);
-        ref int ordinals = ref MemoryMarshal.GetArrayDataReference(actorOrdinals);
-        ref int chain = ref MemoryMarshal.GetArrayDataReference(chainIndices);
         float reach = touchMargin + motionMargin;
+        float searchSquared = searchDistance * searchDistance;
+        int mask = _mask;
 
         for (int r = 0; r < rangeCount; r++)
         {
@@ -130,60 +150,23 @@ internal sealed class RopeBroadphase
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var xi = Unsafe.Add(ref x0, i);
-                float ri = Unsafe.Add(ref r0, i);
-                float wi = Unsafe.Add(ref w0, i);
-                int ordinal = Unsafe.Add(ref ordinals, i);
-                int link = Unsafe.Add(ref chain, i);
                 int bx = Cell(xi.X - searchDistance), by = Cell(xi.Y - searchDistance), bz = Cell(xi.Z - searchDistance);
-                for (int dz = 0; dz < 2; dz++)
+                int hx = bx * PrimeX, hy = by * PrimeY, hz = bz * PrimeZ;
+                for (int c = 0; c < 8; c++)
                 {
-                    for (int dy = 0; dy < 2; dy++)
+                    int dx = c & 1, dy = (c >> 1) & 1, dz = c >> 2;
+                    long key = Key(bx + dx, by + dy, bz + dz);
+                    int bucket = ((hx + dx * PrimeX) ^ (hy + dy * PrimeY) ^ (hz + dz * PrimeZ)) & mask;
+                    int last = Unsafe.Add(ref bucketStart, bucket + 1);
+                    for (int e = Unsafe.Add(ref bucketStart, bucket); e < last; e++)
                     {
-                        for (int dx = 0; dx < 2; dx++)
+                        // One rarely taken branch: most entries are behind i, in another cell, or out of reach.
+                        var d = Unsafe.Add(ref sortedPositions, e) - xi;
+                        int j = Unsafe.Add(ref sortedIndices, e);
+                        bool hit = (j > i) & (Unsafe.Add(ref sortedKeys, e) == key) & (Vector4.Dot(d, d) < searchSquared);
+                        if (hit)
                         {
-                            int cx = bx + dx, cy = by + dy, cz = bz + dz;
-                            long key = Key(cx, cy, cz);
-                            int bucket = Hash(cx, cy, cz);
-                            int last = Unsafe.Add(ref bucketStart, bucket + 1);
-                            for (int e = Unsafe.Add(ref bucketStart, bucket); e < last; e++)
-                            {
-                                int j = Unsafe.Add(ref entries, e);
-                                if (j <= i || Unsafe.Add(ref keys, j) != key)
-                                {
-                                    continue;
-                                }
-
-                                if (Unsafe.Add(ref ordinals, j) == ordinal && Math.Abs(Unsafe.Add(ref chain, j) - link) <= ChainNeighbourGap)
-                                {
-                                    continue;
-                                }
-
-                                float wj = Unsafe.Add(ref w0, j);
-                                float weightSum = wi + wj;
-                                if (weightSum <= 0f)
-                                {
-                                    continue;
-                                }
-
-                                var d = Unsafe.Add(ref x0, j) - xi;
-                                float separation = ri + Unsafe.Add(ref r0, j);
-                                float limit = separation + reach;
-                                if (Vector4.Dot(d, d) >= limit * limit)
-                                {
-                                    continue;
-                                }
-
-                                float touch = separation + touchMargin;
-                                AddPair(new ParticlePair
-                                {
-                                    A = i,
-                                    B = j,
-                                    Separation = separation,
-                                    TouchSquared = touch * touch,
-                                    WeightA = wi / weightSum,
-                                    WeightB = wj / weightSum,
-                                });
-                            }
+                            ConsiderPair(i, j, Vector4.Dot(d, d), radii, weights, actorOrdinals, chainIndices, touchMargin, reach);
                         }
                     }
                 }
@@ -198,12 +181,19 @@ internal sealed class RopeBroadphase
         int activeCount, RopeCollider[] colliders, int colliderCount, float maxRadius, float margin)
     {
         ColliderPairCount = 0;
+        var grow = new Vector3(maxRadius + margin);
+        var cloudMin = _cloudMin.AsVector3() - grow;
+        var cloudMax = _cloudMax.AsVector3() + grow;
         for (int c = 0; c < colliderCount; c++)
         {
             colliders[c].GetBounds(out var min, out var max);
-            var grow = new Vector3(maxRadius + margin);
-            min -= grow;
-            max += grow;
+            min = Vector3.Max(min - grow, cloudMin);
+            max = Vector3.Min(max + grow, cloudMax);
+            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z)
+            {
+                continue;
+            }
+
             int x0 = Cell(min.X), y0 = Cell(min.Y), z0 = Cell(min.Z);
             int x1 = Cell(max.X), y1 = Cell(max.Y), z1 = Cell(max.Z);
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -230,18 +220,48 @@ internal sealed class RopeBroadphase
                     {
                         long key = Key(cx, cy, cz);
                         int bucket = Hash(cx, cy, cz);
-                        for (int e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                        int last = _bucketStart[bucket + 1];
+                        for (int e = _bucketStart[bucket]; e < last; e++)
                         {
-                            int i = _entries[e];
-                            if (_cellKey[i] == key)
+                            if (_sortedKeys[e] == key)
                             {
-                                TestCollider(positions, radii, weights, colliders, c, i, margin);
+                                TestCollider(positions, radii, weights, colliders, c, _sortedIndices[e], margin);
                             }
                         }
                     }
                 }
             }
         }
+    }
+
+    private void ConsiderPair(int i, int j, float distanceSquared, float[] radii, float[] weights, int[] actorOrdinals, int[] chainIndices,
+        float touchMargin, float reach)
+    {
+        if (actorOrdinals[i] == actorOrdinals[j] && Math.Abs(chainIndices[i] - chainIndices[j]) <= ChainNeighbourGap)
+        {
+            return;
+        }
+
+        float wi = weights[i];
+        float wj = weights[j];
+        float weightSum = wi + wj;
+        float separation = radii[i] + radii[j];
+        float limit = separation + reach;
+        if (weightSum <= 0f || distanceSquared >= limit * limit)
+        {
+            return;
+        }
+
+        float touch = separation + touchMargin;
+        AddPair(new ParticlePair
+        {
+            A = i,
+            B = j,
+            Separation = separation,
+            TouchSquared = touch * touch,
+            WeightA = wi / weightSum,
+            WeightB = wj / weightSum,
+        });
     }
 
     private void TestCollider(Vector4[] positions, float[] radii, float[] weights, RopeCollider[] colliders, int collider, int particle,
@@ -286,7 +306,7 @@ internal sealed class RopeBroadphase
     private int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCell);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Hash(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & _mask;
+    private int Hash(int x, int y, int z) => ((x * PrimeX) ^ (y * PrimeY) ^ (z * PrimeZ)) & _mask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Key(int x, int y, int z) => (x & 0x1FFFFFL) | ((y & 0x1FFFFFL) << 21) | ((z & 0x1FFFFFL) << 42);
