@@ -30,8 +30,8 @@ public static class EngineSystems
     }
 
     /// <summary>
-    /// Clears state that outlives scenes (running routines, tweens, drawing and sound hooks, device services), so a new
-    /// host starts clean. The data folder is host configuration and stays.
+    /// Clears state that outlives scenes (running routines, tweens, drawing and sound hooks, device services, content),
+    /// so a new host starts clean. The data folder is host configuration and stays.
     /// </summary>
     public static void ResetStatics()
     {
