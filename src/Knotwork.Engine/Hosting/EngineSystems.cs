@@ -1,5 +1,8 @@
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Content;
+using Knotwork.Engine.Device;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
@@ -15,14 +18,22 @@ public static class EngineSystems
     public static void Install(PlayerLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
+        loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, TouchGestures.Update);
+        loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
         UISystem.Install(loop);
+        loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
+        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
         loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
-    /// <summary>Clears state that outlives scenes (routines, tweens, loaded content, drawing and sound hooks), so a new host starts clean.</summary>
+    /// <summary>
+    /// Clears state that outlives scenes (running routines, tweens, loaded content, drawing and sound hooks, device
+    /// services), so a new host starts clean. The data folder is host configuration and stays.
+    /// </summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
@@ -30,6 +41,18 @@ public static class EngineSystems
         UISystem.Reset();
         RenderSystem.Reset();
         SoundManager.Reset();
+        PhysicsWorld.Reset();
+        Keyboard.Reset();
+        TouchGestures.Reset();
+        Ropes.RopeSystem.Reset();
+        SaveStore.ResetDefault();
+        PreferencesStore.ResetDefault();
+        Haptics.Reset();
+        Analytics.Reset();
+        StoreReviewClient.Reset();
+        StorePage.Reset();
+        DevicePlatform.Reset();
+        DebugOptionsRegistry.Reset();
         SceneLoader.Reset();
         AssetDelivery.Reset();
         ContentStore.Reset();
