@@ -7,7 +7,10 @@ namespace Knotwork.Engine.Ropes;
 /// Simulates the ropes (<see cref="RopeActor"/>s) on this object and below it with position-based dynamics (XPBD,
 /// small steps): each fixed step runs <see cref="Substeps"/> substeps of one iteration each — integrate with gravity,
 /// stretch links (rigid), bending as distance (i, i+2) with <see cref="BendCompliance"/>, particle–particle contacts,
-/// static colliders, the board, then velocities from the motion with a speed clamp. Particle data live in solver space
+/// static colliders, the board (with friction), then velocities from the motion with a speed clamp. Contact candidates
+/// are found once per step with a margin covering the step's motion and solved in every substep; link i of every rope
+/// is projected before link i + 1, which gives the same result as rope by rope but lets independent projections
+/// overlap. Particle data live in solver space
 /// (this object's local frame) as one array per attribute, indexed by solver particle index; an actor's particles are
 /// one contiguous run that never moves while the actor stays, whatever other actors join or leave.
 /// <para>
@@ -231,6 +234,12 @@ public sealed class RopeSolver : Component
     /// <summary>Takes in an actor's particles as a new run at the end of the slots; returns the run's first index.</summary>
     internal int AddActor(RopeActor actor, ParticleSample[] samples, int capacity)
     {
+        // The broadphase codes a particle as actor ordinal × 2^20 + chain index.
+        if (capacity >= 1 << 20 || _actors.Count >= 2047)
+        {
+            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than 2^20 particles each.");
+        }
+
         int start = _slotCount;
         EnsureCapacity(start + capacity);
         _slotCount += capacity;
