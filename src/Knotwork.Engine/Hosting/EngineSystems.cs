@@ -4,8 +4,10 @@ using Knotwork.Engine.Device;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
+using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
+using Knotwork.Engine.Tweening;
 using Knotwork.Engine.UI;
 
 namespace Knotwork.Engine.Hosting;
@@ -18,32 +20,37 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.AddSystem(LoopStage.Input, Keyboard.Update);
+        loop.AddSystem(LoopStage.Input, PointerRouting.FeedUI);
+        UISystem.Install(loop);
+        TouchGestures.PressClaimer = PointerRouting.Instance;
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
-        UISystem.Install(loop);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
-        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
-        loop.AddSystem(LoopStage.Tweens, Tweening.TweenRunner.Update);
+        loop.AddSystem(LoopStage.RopeStep, RopeSystem.StepSolvers);
+        loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
         loop.AddSystem(LoopStage.EndOfFrame, SceneLoader.SwitchPending);
     }
 
     /// <summary>
-    /// Clears state that outlives scenes (running routines, tweens, drawing and sound hooks, device services, content),
-    /// so a new host starts clean. The data folder is host configuration and stays.
+    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, ropes, input, device services,
+    /// drawing and sound hooks), so a new host starts clean. The data folder is host configuration and stays.
     /// </summary>
     public static void ResetStatics()
     {
         StepRoutineRunner.Reset();
+        TweenRunner.Reset();
         UISystem.Reset();
         RenderSystem.Reset();
         SoundManager.Reset();
+        SceneLoader.Reset();
+        AssetDelivery.Reset();
+        ContentStore.Reset();
         PhysicsWorld.Reset();
+        RopeSystem.Reset();
         Keyboard.Reset();
         TouchGestures.Reset();
-        Ropes.RopeSystem.Reset();
-        Tweening.TweenRunner.Reset();
         SaveStore.ResetDefault();
         PreferencesStore.ResetDefault();
         Haptics.Reset();
@@ -53,8 +60,5 @@ public static class EngineSystems
         DevicePlatform.Reset();
         DebugOptionsRegistry.Reset();
         Scene.Active = null;
-        SceneLoader.Reset();
-        AssetDelivery.Reset();
-        ContentStore.Reset();
     }
 }
