@@ -55,6 +55,7 @@ public sealed class RopeSolver : Component
 
     private readonly List<RopeActor> _actors = [];
     private readonly RopeBroadphase _broadphase = new();
+    private readonly StaticColliderGrid _colliderGrid = new();
 
     private int _slotCount;
     private Vector4[] _positions = new Vector4[InitialCapacity];
@@ -160,6 +161,7 @@ public sealed class RopeSolver : Component
 
         colliders.CopyTo(_colliders);
         _colliderCount = colliders.Length;
+        _colliderGrid.Invalidate();
     }
 
     /// <summary>Runs one step of <paramref name="deltaTime"/> seconds now, outside the loop's per-frame limit.</summary>
@@ -186,8 +188,8 @@ public sealed class RopeSolver : Component
         {
             _broadphase.Build(_positions, _ranges, _rangeCount, _activeCount, _slotCount, searchDistance);
             _broadphase.FindPairs(_positions, _radii, _weights, _ranges, _rangeCount, searchDistance, ContactMargin, motionMargin);
-            _broadphase.FindColliderPairs(_positions, _radii, _weights, _ranges, _rangeCount, _activeCount, _colliders, _colliderCount,
-                _maxRadius, motionMargin);
+            _colliderGrid.EnsureBuilt(_colliders, _colliderCount, _maxRadius + motionMargin);
+            _broadphase.FindColliderPairs(_positions, _radii, _weights, _ranges, _rangeCount, _colliders, _colliderGrid, motionMargin);
         }
         else
         {
