@@ -10,8 +10,9 @@ namespace Knotwork.Engine.Ropes;
 /// into a hashed grid (counting sort, at least 8 buckets per particle so few entries read belong to other cells) of
 /// coarse cells. Queries go by groups of <see cref="GroupSize"/> consecutive particles of a rope: a cell is twice the
 /// search distance plus the widest group wide, so every neighbour of a whole group lies in one 2×2×2 block of cells,
-/// and each entry read is tested against the group's four particles at once. Buffers grow when needed and are reused,
-/// so a steady scene allocates nothing.
+/// and each entry read is tested against the group's four particles at once. Collider candidates come from the
+/// <see cref="StaticColliderGrid"/>, one lookup per particle. Buffers grow when needed and are reused, so a steady scene
+/// allocates nothing.
 /// </summary>
 internal sealed class RopeBroadphase
 {
