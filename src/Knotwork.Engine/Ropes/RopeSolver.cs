@@ -235,9 +235,10 @@ public sealed class RopeSolver : Component
     internal int AddActor(RopeActor actor, ParticleSample[] samples, int capacity)
     {
         // The broadphase codes a particle as actor ordinal × 2^20 + chain index.
-        if (capacity >= 1 << 20 || _actors.Count >= 2047)
+        if (capacity >= RopeBroadphase.MaxParticlesPerRope || _actors.Count >= 2047)
         {
-            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than 2^20 particles each.");
+            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than " + RopeBroadphase.MaxParticlesPerRope +
+                " particles each.");
         }
 
         int start = _slotCount;
@@ -493,7 +494,8 @@ public sealed class RopeSolver : Component
             int i = _attachedParticles[a];
             var v = (_attachedTargets[a] - _positions[i]) * inverseStep;
             _velocities[i] = v;
-            topSpeedSquared = Math.Max(topSpeedSquared, v.LengthSquared());
+            // A target that jumps must not blow the contact margin up for every particle: count it at the top speed.
+            topSpeedSquared = Math.Max(topSpeedSquared, Math.Min(v.LengthSquared(), MaxSpeed * MaxSpeed));
         }
 
         for (int r = 0; r < _rangeCount; r++)
@@ -524,22 +526,23 @@ public sealed class RopeSolver : Component
         int pairCount = _broadphase.PairCount;
         var colliderPairs = _broadphase.ColliderPairs;
         int colliderPairCount = _broadphase.ColliderPairCount;
+        for (int r = 0; r < _rangeCount; r++)
+        {
+            RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
+                gravityStep, substep);
+        }
+
         for (int s = 0; s < substeps; s++)
         {
-            for (int r = 0; r < _rangeCount; r++)
-            {
-                RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
-                    gravityStep, substep);
-            }
-
             RopeProjection.ProjectDistances(_positions, _stretch, _stretchCount);
             RopeProjection.ProjectDistances(_positions, _bend, _bendCount);
             RopeProjection.ProjectPairs(_positions, pairs, touched, pairCount);
             RopeProjection.ProjectColliders(_positions, colliderPairs, _colliders, colliderPairCount);
+            bool integrateNext = s + 1 < substeps;
             for (int r = 0; r < _rangeCount; r++)
             {
                 RopeProjection.FinishSubstep(_positions, _previousPositions, _velocities, _weights, _radii, _ranges[r].Start,
-                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed);
+                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed, integrateNext, gravityStep, substep);
             }
         }
     }
