@@ -85,15 +85,18 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void A_revive_takes_back_the_loss_so_a_second_loss_is_handled_again_until_the_next_start_clears_it()
+    public void A_revive_adds_five_moves_and_takes_back_the_loss_so_a_second_loss_is_handled_again_until_the_next_start()
     {
         var manager = _world.Manager;
+        Assert.Equal(10, _world.Moves.RemainingMoveCount);
         Lose();
         _world.AdvanceTo(3);
 
+        // What the fail screen's revive button does.
         manager.ReviveLevel();
         EventManager.Get<LevelEvents.LevelRevived>().Execute();
 
+        Assert.Equal(15, _world.Moves.RemainingMoveCount);
         Assert.True(manager.IsLevelRevived);
         Assert.False(manager.IsLevelFinished);
         Assert.Equal(0, LevelSaveSystem.LoadMetaData()!.Data.Fails);

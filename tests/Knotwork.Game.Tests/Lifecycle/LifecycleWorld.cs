@@ -42,6 +42,7 @@ internal sealed class LifecycleWorld : IDisposable
 
         SoundManager.Attach(Audio);
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
+        Moves = new SceneObject("MoveCountSystem").AddComponent<MoveCountSystem>();
         new SceneObject("Grid").AddComponent<global::GridManager>();
         Camera = new SceneObject("MainCamera").AddComponent<Camera>();
         Camera.IsMain = true;
@@ -60,6 +61,8 @@ internal sealed class LifecycleWorld : IDisposable
     public RecordingAudioBackend Audio { get; } = new();
 
     public GameManager Game { get; }
+
+    public MoveCountSystem Moves { get; }
 
     public Camera Camera { get; }
 
