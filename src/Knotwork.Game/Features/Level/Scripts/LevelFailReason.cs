@@ -1,3 +1,4 @@
+/// <summary>Why a level was lost; stored as its integer value in the level's save record.</summary>
 public enum LevelFailReason
 {
     None = 0,
