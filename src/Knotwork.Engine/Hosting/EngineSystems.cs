@@ -25,6 +25,7 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
+        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
         loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
@@ -32,7 +33,7 @@ public static class EngineSystems
     }
 
     /// <summary>
-    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, input, device services, drawing
+    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, ropes, input, device services, drawing
     /// and sound hooks), so a new host starts clean. The data folder is host configuration and stays.
     /// </summary>
     public static void ResetStatics()
@@ -48,6 +49,7 @@ public static class EngineSystems
         PhysicsWorld.Reset();
         Keyboard.Reset();
         TouchGestures.Reset();
+        Ropes.RopeSystem.Reset();
         SaveStore.ResetDefault();
         PreferencesStore.ResetDefault();
         Haptics.Reset();

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Knotwork.Engine;
+using Knotwork.Engine.Logging;
+using Knotwork.Engine.Ropes;
+using Knotwork.Engine.Tweening;
+using Orrery;
+
+namespace Knotwork;
+
+/// <summary>
+/// Reads the rope solver's particle contacts into each rope's contact record, then announces
+/// <see cref="GameEvents.HandlePossibleMatchs"/>: at once when the level is ready, and shortly after every move ends.
+/// </summary>
+public class SolverCollisionChecker : Component
+{
+    // Touches closer in height than this are ropes lying side by side, not one over the other.
+    private const float MinHeightDifference = 0.01f;
+
+    // The ropes are still settling then; the scan reads them as they lie a moment after the move.
+    private const float ScanDelay = 0.1f;
+
+    private RopeSolver? _solver;
+    private TweenSequence? _checkSequence;
+
+    /// <inheritdoc />
+    protected override void HandleCreated() => _solver = GetComponent<RopeSolver>();
+
+    /// <inheritdoc />
+    protected override void HandleEnabled()
+    {
+        EventManager.Get<LevelEvents.LevelLoadingPopupClosed>().AddListener(OnLevelLoadingPopupClosed);
+        EventManager.Get<GameEvents.RingMovementCompleted>().AddListener(OnRingMovementCompleted);
+        EventManager.Get<LevelEvents.LevelFinished>().AddListener(OnLevelFinished);
+    }
+
+    /// <inheritdoc />
+    protected override void HandleDisabled()
+    {
+        EventManager.Get<LevelEvents.LevelLoadingPopupClosed>().RemoveListener(OnLevelLoadingPopupClosed);
+        EventManager.Get<GameEvents.RingMovementCompleted>().RemoveListener(OnRingMovementCompleted);
+        EventManager.Get<LevelEvents.LevelFinished>().RemoveListener(OnLevelFinished);
+        _checkSequence?.Kill();
+    }
+
+    private void OnLevelLoadingPopupClosed() => CheckValidContacts();
+
+    private void OnRingMovementCompleted(RingView ringView, bool isValidMove)
+    {
+        _checkSequence?.Kill();
+        _checkSequence = TweenSequence.Create().Insert(ScanDelay, CheckValidContacts);
+    }
+
+    private void OnLevelFinished() => _checkSequence?.Kill();
+
+    private void CheckValidContacts()
+    {
+        var solver = _solver;
+        if (solver is not null && solver.IsAlive)
+        {
+            RecordContacts(solver);
+        }
+
+        // The match pass hangs on this signal, so it is raised even when the content is broken.
+        EventManager.Get<GameEvents.HandlePossibleMatchs>().Execute();
+    }
+
+    private static void RecordContacts(RopeSolver solver)
+    {
+        string? skippedRope = null;
+        foreach (var actor in solver.Actors)
+        {
+            var record = RecordOf(actor);
+            if (record is null)
+            {
+                skippedRope ??= actor.Name;
+                continue;
+            }
+
+            record.ResetContacts();
+        }
+
+        var actors = solver.ParticleActors;
+        var simplices = solver.Simplices;
+        var simplexParticles = solver.SimplexParticles;
+        var solverFrame = solver.Transform;
+        foreach (var contact in solver.Contacts)
+        {
+            var simplexA = simplices[contact.SimplexA];
+            var simplexB = simplices[contact.SimplexB];
+            var recordA = RecordOf(actors[simplexParticles[simplexA.Start]]);
+            for (int i = 0; i < simplexA.Size; i++)
+            {
+                int particleA = simplexParticles[simplexA.Start + i];
+                var ropeA = actors[particleA];
+                var positionA = solverFrame.TransformPoint(solver.Positions[particleA].AsVector3());
+                for (int j = 0; j < simplexB.Size; j++)
+                {
+                    int particleB = simplexParticles[simplexB.Start + j];
+                    var ropeB = actors[particleB];
+                    if (ReferenceEquals(ropeA, ropeB))
+                    {
+                        continue;
+                    }
+
+                    var positionB = solverFrame.TransformPoint(solver.Positions[particleB].AsVector3());
+                    float heightDifference = positionA.Y - positionB.Y;
+                    if (MathF.Abs(heightDifference) < MinHeightDifference)
+                    {
+                        continue;
+                    }
+
+                    var recordB = RecordOf(ropeB);
+                    if (ropeA is null || ropeB is null || recordA is null || recordB is null)
+                    {
+                        skippedRope ??= (recordA is null ? ropeA : ropeB)?.Name ?? "(no rope)";
+                        continue;
+                    }
+
+                    recordA.AddContactInfo(ropeB, Contact(particleA, particleB, positionA, ropeB, heightDifference));
+                    recordB.AddContactInfo(ropeA, Contact(particleB, particleA, positionB, ropeA, -heightDifference));
+                }
+            }
+        }
+
+        foreach (var actor in solver.Actors)
+        {
+            RecordOf(actor)?.HandleContactInfos();
+        }
+
+        if (skippedRope is not null)
+        {
+            Log.Warning("Rope actor " + skippedRope + " has no rope contact record; its contacts were skipped.");
+        }
+    }
+
+    private static ContactInfo Contact(int particle, int otherParticle, Vector3 point, RopeActor otherRope, float heightDifference) =>
+        new()
+        {
+            ParticleIndex = particle,
+            ParticleIndex2 = otherParticle,
+            ContactPoint = point,
+            ContactRope = otherRope,
+            Placement = heightDifference > 0f ? ContactInfo.ContactPlacement.Above : ContactInfo.ContactPlacement.Below,
+        };
+
+    private static RopeCollisionController? RecordOf(RopeActor? actor) =>
+        actor?.GetComponent<RopeController>()?.CollisionController;
+}
