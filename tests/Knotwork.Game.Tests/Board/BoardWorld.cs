@@ -146,8 +146,8 @@ internal sealed class BoardWorld : IDisposable
     }
 
     /// <summary>
-    /// A ring at <paramref name="position"/> with its screw (the model, under it an upper part and a mount holding the
-    /// bottom part), two screw renderers and the world's tuning.
+    /// A ring at <paramref name="position"/> with its screw (the model, under it the upper part and a mount two levels
+    /// above the bottom part), two screw renderers and the world's tuning.
     /// </summary>
     public RingView AddRing(string name, RopeController rope, bool canMove, Vector3 position)
     {
@@ -157,7 +157,7 @@ internal sealed class BoardWorld : IDisposable
         ring.screwModel = Child(ringObject, "Screw", Vector3.Zero).Transform;
         ring.screwUpperPartModel = Child(ring.screwModel.Owner, "Upper", Vector3.Zero).Transform;
         var mount = Child(ring.screwModel.Owner, "Mount", Vector3.Zero);
-        ring.screwBottomPartModel = Child(mount, "Bottom", Vector3.Zero).Transform;
+        ring.screwBottomPartModel = Child(Child(mount, "Holder", Vector3.Zero), "Bottom", Vector3.Zero).Transform;
         ring.screwRenderer = ring.screwUpperPartModel.Owner.AddComponent<MeshRenderer>();
         ring.screwSecondPartRenderer = ring.screwBottomPartModel.Owner.AddComponent<MeshRenderer>();
         ring.animData = AnimData;

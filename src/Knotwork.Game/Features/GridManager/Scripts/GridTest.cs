@@ -1,8 +1,12 @@
 using Knotwork.Engine;
+using Knotwork.Engine.Input;
 
 namespace Knotwork;
 
-/// <summary>The level's grid builder: its own frame becomes the board frame, and it creates one pin per cell.</summary>
+/// <summary>
+/// The level's grid builder: its own frame becomes the board frame, and it creates one pin per cell. The debug key R
+/// seats every fixed ring back in the start holder of the pin under it.
+/// </summary>
 public sealed class GridTest : Component
 {
     public SceneObject? nodeTemplate;
@@ -27,6 +31,42 @@ public sealed class GridTest : Component
                 pin.Transform.Position = position;
                 grid.SetCell(x, z, pin);
             }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void HandleFrame()
+    {
+        if (Keyboard.WentDown(Key.R))
+        {
+            SeatFixedRings();
+        }
+    }
+
+    private void SeatFixedRings()
+    {
+        var grid = GridManager.Instance;
+        if (grid is null || Owner.Scene is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var ring in scene.FindAll<RingView>())
+        {
+            if (!ring.IsActiveAndEnabled || ring.CanMove)
+            {
+                continue;
+            }
+
+            var cell = grid.WorldPosToGridPos(grid.SnapWorldPos(ring.Transform.Position, false, true), false);
+            var holder = grid.GetCell(cell)?.GetComponent<PinView2>()?.StartRingHolder;
+            if (holder is null)
+            {
+                continue;
+            }
+
+            ring.Transform.SetParent(holder, keepWorldPose: true);
+            ring.Transform.Position = holder.Position;
         }
     }
 }

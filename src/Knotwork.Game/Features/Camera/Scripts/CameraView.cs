@@ -1,0 +1,58 @@
+using System.Numerics;
+using Knotwork.Engine;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Rendering;
+using Orrery;
+
+namespace Knotwork;
+
+/// <summary>Backs the main camera away from the board along its authored view until the board's columns fit the screen.</summary>
+public class CameraView : Component
+{
+    // π/360: turns the vertical field of view in degrees into half its angle in radians.
+    private const float HalfDegreesToRadians = 0.008726646f;
+
+    private Camera? _camera;
+
+    /// <summary>Moves the camera for the current grid and screen; its rotation stays as authored.</summary>
+    public void AdjustCamera()
+    {
+        _camera ??= Camera.Main;
+        var grid = GridManager.Instance;
+        if (_camera is null || grid is null)
+        {
+            return;
+        }
+
+        int h = Screen.Height;
+        int w = Screen.Width;
+        float r = (float)h / w;
+        float n = grid.SizeX;
+        float t = MathF.Tan(_camera.FieldOfView * HalfDegreesToRadians);
+        float d = (n + n) / (((2f - r) + 2f) * t) - n;
+        var cameraTransform = _camera.Transform;
+        cameraTransform.Position = TargetPoint() - cameraTransform.Forward * d;
+    }
+
+    /// <inheritdoc />
+    protected override void HandleCreated() => _camera = Camera.Main;
+
+    /// <inheritdoc />
+    protected override void HandleEnabled() => EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStarted);
+
+    /// <inheritdoc />
+    protected override void HandleDisabled() => EventManager.Get<LevelEvents.LevelStarted>().RemoveListener(OnLevelStarted);
+
+    /// <inheritdoc />
+    protected override void HandleFrame()
+    {
+        if (Keyboard.WentDown(Key.S))
+        {
+            AdjustCamera();
+        }
+    }
+
+    private static Vector3 TargetPoint() => Vector3.Zero;
+
+    private void OnLevelStarted(LevelData levelData) => AdjustCamera();
+}
