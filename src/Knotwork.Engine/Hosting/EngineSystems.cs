@@ -4,6 +4,7 @@ using Knotwork.Engine.Device;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
+using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.Tweening;
@@ -25,7 +26,7 @@ public static class EngineSystems
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);
         loop.AddSystem(LoopStage.Input, StoreReviewClient.CompletePending);
         loop.AddSystem(LoopStage.PhysicsStep, PhysicsWorld.Step);
-        loop.AddSystem(LoopStage.RopeStep, Ropes.RopeSystem.StepSolvers);
+        loop.AddSystem(LoopStage.RopeStep, RopeSystem.StepSolvers);
         loop.AddSystem(LoopStage.Tweens, TweenRunner.Update);
         loop.AddSystem(LoopStage.Render, RenderSystem.Render);
         loop.AddSystem(LoopStage.Render, SoundManager.Update);
@@ -33,8 +34,8 @@ public static class EngineSystems
     }
 
     /// <summary>
-    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, ropes, input, device services, drawing
-    /// and sound hooks), so a new host starts clean. The data folder is host configuration and stays.
+    /// Clears state that outlives scenes (routines, tweens, loaded content, physics, ropes, input, device services,
+    /// drawing and sound hooks), so a new host starts clean. The data folder is host configuration and stays.
     /// </summary>
     public static void ResetStatics()
     {
@@ -47,9 +48,9 @@ public static class EngineSystems
         AssetDelivery.Reset();
         ContentStore.Reset();
         PhysicsWorld.Reset();
+        RopeSystem.Reset();
         Keyboard.Reset();
         TouchGestures.Reset();
-        Ropes.RopeSystem.Reset();
         SaveStore.ResetDefault();
         PreferencesStore.ResetDefault();
         Haptics.Reset();

@@ -1,27 +1,46 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Knotwork.Engine.Ropes;
 
 /// <summary>
 /// Finds, once per step, the particle pairs and particle–collider pairs that may touch during the step. Particles go
 /// into a hashed grid (counting sort, at least 8 buckets per particle so few entries read belong to other cells) of
-/// cells twice the search distance wide: every neighbour within reach then lies in the 2×2×2 block of cells that
-/// holds the particle's reach box. Buffers grow when needed and are reused, so a steady scene allocates nothing.
+/// coarse cells. Queries go by groups of <see cref="GroupSize"/> consecutive particles of a rope: a cell is twice the
+/// search distance plus the widest group wide, so every neighbour of a whole group lies in one 2×2×2 block of cells,
+/// and each entry read is tested against the group's four particles at once. Buffers grow when needed and are reused,
+/// so a steady scene allocates nothing.
 /// </summary>
 internal sealed class RopeBroadphase
 {
     /// <summary>Particles of one rope this close in the chain already interact through its links.</summary>
     public const int ChainNeighbourGap = 3;
 
-    private int[] _bucketStart = [];
-    private int[] _entries = [];
-    private long[] _cellKey = [];
+    /// <summary>Consecutive particles of a rope queried together (one SIMD lane each).</summary>
+    public const int GroupSize = 4;
+
+    private const int PrimeX = 73856093;
+    private const int PrimeY = 19349663;
+    private const int PrimeZ = 83492791;
+
+    // Entries grouped by bucket: each bucket's particles lie together as (x, y, z, rope code) with the particle's index
+    // and cell key beside them, so a query reads one contiguous run per cell. Only the buckets touched this step are
+    // given ranges (and cleared on the next build), so no pass ever walks all the buckets.
+    private BucketRange[] _buckets = [];
+    private int[] _touchedBuckets = [];
+    private int _touchedCount;
+    private int[] _bucketOf = [];
+    private Vector4[] _entries = [];
+    private int[] _entryIndices = [];
+    private long[] _entryKeys = [];
     private int _mask;
     private float _inverseCell;
+    private Vector4 _cloudMin;
+    private Vector4 _cloudMax;
 
-    /// <summary>Candidate particle pairs, each with its lower particle index first, in ascending order of it.</summary>
+    /// <summary>Candidate particle pairs, each with its lower particle index first.</summary>
     public ParticlePair[] Pairs { get; private set; } = [];
 
     /// <summary>Per candidate pair: whether it came within its touch distance in any substep of the step.</summary>
@@ -43,146 +62,175 @@ internal sealed class RopeBroadphase
         ColliderPairCount = 0;
     }
 
-    /// <summary>Hashes every active particle into cells of twice <paramref name="searchDistance"/>.</summary>
+    /// <summary>
+    /// A particle's rope and place in it as one ordered number: ordinal × 2^20 + chain index. Codes order like solver
+    /// indices (actors hold ascending runs of slots), and two particles are chain neighbours exactly when their codes
+    /// differ by at most <see cref="ChainNeighbourGap"/>.
+    /// </summary>
+    public static int RopeCode(int actorOrdinal, int chainIndex) => (actorOrdinal << 20) | chainIndex;
+
+    /// <summary>Hashes every active particle into cells wide enough for group queries of <paramref name="searchDistance"/>.</summary>
     public void Build(Vector4[] positions, ParticleRange[] ranges, int rangeCount, int activeCount, int slotCount, float searchDistance)
     {
         int buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, activeCount * 8));
-        if (_bucketStart.Length < buckets + 1)
+        if (_buckets.Length != buckets)
         {
-            _bucketStart = new int[buckets + 1];
+            _buckets = new BucketRange[buckets];
+            _touchedCount = 0;
         }
 
-        if (_entries.Length < activeCount)
+        for (int t = 0; t < _touchedCount; t++)
         {
-            _entries = new int[Math.Max(activeCount, _entries.Length * 2)];
+            _buckets[_touchedBuckets[t]] = default;
         }
 
-        if (_cellKey.Length < slotCount)
+        _touchedCount = 0;
+        if (_entryIndices.Length < activeCount)
         {
-            _cellKey = new long[Math.Max(slotCount, _cellKey.Length * 2)];
+            int size = Math.Max(activeCount, _entryIndices.Length * 2);
+            _entryIndices = new int[size];
+            _entries = new Vector4[size];
+            _entryKeys = new long[size];
+            _touchedBuckets = new int[size];
+        }
+
+        if (_bucketOf.Length < slotCount)
+        {
+            _bucketOf = new int[Math.Max(slotCount, _bucketOf.Length * 2)];
         }
 
         _mask = buckets - 1;
-        _inverseCell = 1f / (2f * searchDistance);
-        var starts = _bucketStart.AsSpan(0, buckets + 1);
-        starts.Clear();
-
-        // Count per bucket (shifted by one so the prefix sum leaves each bucket's start in place).
+        _inverseCell = 1f / (2f * searchDistance + WidestGroup(positions, ranges, rangeCount));
+        var min = new Vector4(float.PositiveInfinity);
+        var max = new Vector4(float.NegativeInfinity);
         for (int r = 0; r < rangeCount; r++)
         {
             int end = ranges[r].Start + ranges[r].Count;
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var p = positions[i];
-                int cx = Cell(p.X), cy = Cell(p.Y), cz = Cell(p.Z);
-                _cellKey[i] = Key(cx, cy, cz);
-                starts[Hash(cx, cy, cz) + 1]++;
-            }
-        }
-
-        for (int b = 1; b <= buckets; b++)
-        {
-            starts[b] += starts[b - 1];
-        }
-
-        // Fill in particle order, so each bucket lists ascending indices; the starts move one bucket on meanwhile.
-        for (int r = 0; r < rangeCount; r++)
-        {
-            int end = ranges[r].Start + ranges[r].Count;
-            for (int i = ranges[r].Start; i < end; i++)
-            {
-                var p = positions[i];
+                min = Vector4.Min(min, p);
+                max = Vector4.Max(max, p);
                 int bucket = Hash(Cell(p.X), Cell(p.Y), Cell(p.Z));
-                _entries[starts[bucket]++] = i;
+                _bucketOf[i] = bucket;
+                if (_buckets[bucket].Count++ == 0)
+                {
+                    _touchedBuckets[_touchedCount++] = bucket;
+                }
             }
         }
 
-        // Shift back: bucket b now spans [starts[b - 1], starts[b]) with starts[-1] = 0.
-        for (int b = buckets; b > 0; b--)
+        _cloudMin = min;
+        _cloudMax = max;
+
+        // Lay the touched buckets out in the order they were first touched; Start runs ahead as a fill cursor.
+        int running = 0;
+        for (int t = 0; t < _touchedCount; t++)
         {
-            starts[b] = starts[b - 1];
+            ref var range = ref _buckets[_touchedBuckets[t]];
+            range.Start = running;
+            running += range.Count;
         }
 
-        starts[0] = 0;
+        for (int r = 0; r < rangeCount; r++)
+        {
+            int start = ranges[r].Start;
+            int end = start + ranges[r].Count;
+            for (int i = start; i < end; i++)
+            {
+                var p = positions[i];
+                int e = _buckets[_bucketOf[i]].Start++;
+                _entries[e] = new Vector4(p.X, p.Y, p.Z, BitConverter.Int32BitsToSingle(RopeCode(r, i - start)));
+                _entryKeys[e] = Key(Cell(p.X), Cell(p.Y), Cell(p.Z));
+                _entryIndices[e] = i;
+            }
+        }
+
+        for (int t = 0; t < _touchedCount; t++)
+        {
+            ref var range = ref _buckets[_touchedBuckets[t]];
+            range.Start -= range.Count;
+        }
     }
 
     /// <summary>
     /// Lists every pair of different ropes, or of one rope more than <see cref="ChainNeighbourGap"/> apart in the
     /// chain, whose gap is below <paramref name="touchMargin"/> + <paramref name="motionMargin"/>.
     /// </summary>
-    public void FindPairs(Vector4[] positions, float[] radii, float[] weights, int[] actorOrdinals, int[] chainIndices,
-        ParticleRange[] ranges, int rangeCount, float searchDistance, float touchMargin, float motionMargin)
+    public void FindPairs(Vector4[] positions, float[] radii, float[] weights, ParticleRange[] ranges, int rangeCount,
+        float searchDistance, float touchMargin, float motionMargin)
     {
         PairCount = 0;
-        ref int bucketStart = ref MemoryMarshal.GetArrayDataReference(_bucketStart);
-        ref int entries = ref MemoryMarshal.GetArrayDataReference(_entries);
-        ref long keys = ref MemoryMarshal.GetArrayDataReference(_cellKey);
-        ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
-        ref float r0 = ref MemoryMarshal.GetArrayDataReference(radii);
-        ref float w0 = ref MemoryMarshal.GetArrayDataReference(weights);
-        ref int ordinals = ref MemoryMarshal.GetArrayDataReference(actorOrdinals);
-        ref int chain = ref MemoryMarshal.GetArrayDataReference(chainIndices);
+        ref var buckets = ref MemoryMarshal.GetArrayDataReference(_buckets);
+        ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         float reach = touchMargin + motionMargin;
+        var searchSquared = Vector128.Create(searchDistance * searchDistance);
+        var gap = Vector128.Create(ChainNeighbourGap);
+        int mask = _mask;
+        Span<float> lanes = stackalloc float[GroupSize * 3];
 
         for (int r = 0; r < rangeCount; r++)
         {
-            int end = ranges[r].Start + ranges[r].Count;
-            for (int i = ranges[r].Start; i < end; i++)
+            int rangeStart = ranges[r].Start;
+            int rangeEnd = rangeStart + ranges[r].Count;
+            for (int first = rangeStart; first < rangeEnd; first += GroupSize)
             {
-                var xi = Unsafe.Add(ref x0, i);
-                float ri = Unsafe.Add(ref r0, i);
-                float wi = Unsafe.Add(ref w0, i);
-                int ordinal = Unsafe.Add(ref ordinals, i);
-                int link = Unsafe.Add(ref chain, i);
-                int bx = Cell(xi.X - searchDistance), by = Cell(xi.Y - searchDistance), bz = Cell(xi.Z - searchDistance);
-                for (int dz = 0; dz < 2; dz++)
+                int count = Math.Min(GroupSize, rangeEnd - first);
+                var low = positions[first];
+                var high = low;
+                for (int k = 0; k < GroupSize; k++)
                 {
-                    for (int dy = 0; dy < 2; dy++)
+                    // Missing lanes repeat the last particle with a code that never passes the "after" test.
+                    var p = positions[first + Math.Min(k, count - 1)];
+                    low = Vector4.Min(low, p);
+                    high = Vector4.Max(high, p);
+                    lanes[k] = p.X;
+                    lanes[GroupSize + k] = p.Y;
+                    lanes[2 * GroupSize + k] = p.Z;
+                }
+
+                var gx = Vector128.Create(lanes[0], lanes[1], lanes[2], lanes[3]);
+                var gy = Vector128.Create(lanes[4], lanes[5], lanes[6], lanes[7]);
+                var gz = Vector128.Create(lanes[8], lanes[9], lanes[10], lanes[11]);
+                int code = RopeCode(r, first - rangeStart);
+                var codes = Vector128.Create(code, code + 1, count > 2 ? code + 2 : int.MaxValue, count > 3 ? code + 3 : int.MaxValue);
+                if (count == 1)
+                {
+                    codes = codes.WithElement(1, int.MaxValue);
+                }
+
+                // The group's reach spans one or two cells per axis; only the cells it overlaps are read.
+                int bx = Cell(low.X - searchDistance), by = Cell(low.Y - searchDistance), bz = Cell(low.Z - searchDistance);
+                int nx = Cell(high.X + searchDistance) - bx, ny = Cell(high.Y + searchDistance) - by, nz = Cell(high.Z + searchDistance) - bz;
+                int hx = bx * PrimeX, hy = by * PrimeY, hz = bz * PrimeZ;
+                for (int c = 0; c < 8; c++)
+                {
+                    int dx = c & 1, dy = (c >> 1) & 1, dz = c >> 2;
+                    if (dx > nx || dy > ny || dz > nz)
                     {
-                        for (int dx = 0; dx < 2; dx++)
+                        continue;
+                    }
+
+                    var range = Unsafe.Add(ref buckets, ((hx + dx * PrimeX) ^ (hy + dy * PrimeY) ^ (hz + dz * PrimeZ)) & mask);
+                    int last = range.Start + range.Count;
+                    for (int e = range.Start; e < last; e++)
+                    {
+                        // All four lanes at once; the branch below is rarely taken.
+                        var entry = Unsafe.Add(ref entries, e).AsVector128();
+                        var ex = gx - Vector128.Create(entry.GetElement(0));
+                        var ey = gy - Vector128.Create(entry.GetElement(1));
+                        var ez = gz - Vector128.Create(entry.GetElement(2));
+                        var distanceSquared = ex * ex + ey * ey + ez * ez;
+                        var other = Vector128.Create(entry.AsInt32().GetElement(3));
+                        var wanted = Vector128.LessThan(distanceSquared, searchSquared).AsInt32() & Vector128.LessThan(codes, other);
+                        var linked = Vector128.LessThanOrEqual(Vector128.Abs(codes - other), gap);
+                        uint hits = Vector128.AndNot(wanted, linked).ExtractMostSignificantBits();
+                        if (hits != 0 && _entryKeys[e] == Key(bx + dx, by + dy, bz + dz))
                         {
-                            int cx = bx + dx, cy = by + dy, cz = bz + dz;
-                            long key = Key(cx, cy, cz);
-                            int bucket = Hash(cx, cy, cz);
-                            int last = Unsafe.Add(ref bucketStart, bucket + 1);
-                            for (int e = Unsafe.Add(ref bucketStart, bucket); e < last; e++)
+                            for (; hits != 0; hits &= hits - 1)
                             {
-                                int j = Unsafe.Add(ref entries, e);
-                                if (j <= i || Unsafe.Add(ref keys, j) != key)
-                                {
-                                    continue;
-                                }
-
-                                if (Unsafe.Add(ref ordinals, j) == ordinal && Math.Abs(Unsafe.Add(ref chain, j) - link) <= ChainNeighbourGap)
-                                {
-                                    continue;
-                                }
-
-                                float wj = Unsafe.Add(ref w0, j);
-                                float weightSum = wi + wj;
-                                if (weightSum <= 0f)
-                                {
-                                    continue;
-                                }
-
-                                var d = Unsafe.Add(ref x0, j) - xi;
-                                float separation = ri + Unsafe.Add(ref r0, j);
-                                float limit = separation + reach;
-                                if (Vector4.Dot(d, d) >= limit * limit)
-                                {
-                                    continue;
-                                }
-
-                                float touch = separation + touchMargin;
-                                AddPair(new ParticlePair
-                                {
-                                    A = i,
-                                    B = j,
-                                    Separation = separation,
-                                    TouchSquared = touch * touch,
-                                    WeightA = wi / weightSum,
-                                    WeightB = wj / weightSum,
-                                });
+                                int lane = BitOperations.TrailingZeroCount(hits);
+                                ConsiderPair(first + lane, _entryIndices[e], distanceSquared.GetElement(lane), radii, weights, touchMargin, reach);
                             }
                         }
                     }
@@ -198,12 +246,19 @@ internal sealed class RopeBroadphase
         int activeCount, RopeCollider[] colliders, int colliderCount, float maxRadius, float margin)
     {
         ColliderPairCount = 0;
+        var grow = new Vector3(maxRadius + margin);
+        var cloudMin = _cloudMin.AsVector3() - grow;
+        var cloudMax = _cloudMax.AsVector3() + grow;
         for (int c = 0; c < colliderCount; c++)
         {
             colliders[c].GetBounds(out var min, out var max);
-            var grow = new Vector3(maxRadius + margin);
-            min -= grow;
-            max += grow;
+            min = Vector3.Max(min - grow, cloudMin);
+            max = Vector3.Min(max + grow, cloudMax);
+            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z)
+            {
+                continue;
+            }
+
             int x0 = Cell(min.X), y0 = Cell(min.Y), z0 = Cell(min.Z);
             int x1 = Cell(max.X), y1 = Cell(max.Y), z1 = Cell(max.Z);
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -229,19 +284,68 @@ internal sealed class RopeBroadphase
                     for (int cx = x0; cx <= x1; cx++)
                     {
                         long key = Key(cx, cy, cz);
-                        int bucket = Hash(cx, cy, cz);
-                        for (int e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                        var range = _buckets[Hash(cx, cy, cz)];
+                        int last = range.Start + range.Count;
+                        for (int e = range.Start; e < last; e++)
                         {
-                            int i = _entries[e];
-                            if (_cellKey[i] == key)
+                            if (_entryKeys[e] == key)
                             {
-                                TestCollider(positions, radii, weights, colliders, c, i, margin);
+                                TestCollider(positions, radii, weights, colliders, c, _entryIndices[e], margin);
                             }
                         }
                     }
                 }
             }
         }
+    }
+
+    /// <summary>The largest extent, on any axis, of a query group of consecutive particles.</summary>
+    private static float WidestGroup(Vector4[] positions, ParticleRange[] ranges, int rangeCount)
+    {
+        var widest = Vector4.Zero;
+        for (int r = 0; r < rangeCount; r++)
+        {
+            int end = ranges[r].Start + ranges[r].Count;
+            for (int first = ranges[r].Start; first < end; first += GroupSize)
+            {
+                var low = positions[first];
+                var high = low;
+                int last = Math.Min(end, first + GroupSize);
+                for (int i = first + 1; i < last; i++)
+                {
+                    low = Vector4.Min(low, positions[i]);
+                    high = Vector4.Max(high, positions[i]);
+                }
+
+                widest = Vector4.Max(widest, high - low);
+            }
+        }
+
+        return MathF.Max(widest.X, MathF.Max(widest.Y, widest.Z));
+    }
+
+    private void ConsiderPair(int i, int j, float distanceSquared, float[] radii, float[] weights, float touchMargin, float reach)
+    {
+        float wi = weights[i];
+        float wj = weights[j];
+        float weightSum = wi + wj;
+        float separation = radii[i] + radii[j];
+        float limit = separation + reach;
+        if (weightSum <= 0f || distanceSquared >= limit * limit)
+        {
+            return;
+        }
+
+        float touch = separation + touchMargin;
+        AddPair(new ParticlePair
+        {
+            A = i,
+            B = j,
+            Separation = separation,
+            TouchSquared = touch * touch,
+            WeightA = wi / weightSum,
+            WeightB = wj / weightSum,
+        });
     }
 
     private void TestCollider(Vector4[] positions, float[] radii, float[] weights, RopeCollider[] colliders, int collider, int particle,
@@ -286,7 +390,7 @@ internal sealed class RopeBroadphase
     private int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCell);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Hash(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & _mask;
+    private int Hash(int x, int y, int z) => ((x * PrimeX) ^ (y * PrimeY) ^ (z * PrimeZ)) & _mask;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Key(int x, int y, int z) => (x & 0x1FFFFFL) | ((y & 0x1FFFFFL) << 21) | ((z & 0x1FFFFFL) << 42);

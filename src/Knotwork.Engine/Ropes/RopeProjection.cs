@@ -66,24 +66,17 @@ internal static class RopeProjection
         ref bool t0 = ref MemoryMarshal.GetArrayDataReference(touched);
         for (int i = 0; i < count; i++)
         {
+            // Branch-free: whether a candidate overlaps changes from substep to substep and would defeat prediction.
             ref var c = ref Unsafe.Add(ref c0, i);
             ref var a = ref Unsafe.Add(ref x0, c.A);
             ref var b = ref Unsafe.Add(ref x0, c.B);
             var d = b - a;
             float lengthSquared = Vector4.Dot(d, d);
-            if (lengthSquared >= c.TouchSquared)
-            {
-                continue;
-            }
-
-            Unsafe.Add(ref t0, i) = true;
-            if (lengthSquared < c.Separation * c.Separation && lengthSquared > MinimumLength * MinimumLength)
-            {
-                float length = MathF.Sqrt(lengthSquared);
-                float s = (length - c.Separation) / length;
-                a += d * (c.WeightA * s);
-                b -= d * (c.WeightB * s);
-            }
+            Unsafe.Add(ref t0, i) |= lengthSquared < c.TouchSquared;
+            float length = MathF.Sqrt(lengthSquared);
+            float s = MathF.Min(0f, length - c.Separation) / MathF.Max(length, MinimumLength);
+            a += d * (c.WeightA * s);
+            b -= d * (c.WeightB * s);
         }
     }
 
@@ -127,19 +120,18 @@ internal static class RopeProjection
                 continue;
             }
 
-            ref var x = ref Unsafe.Add(ref x0, i);
-            var start0 = Unsafe.Add(ref p0, i);
+            // Branch-free board contact: particles resting on the board touch it in some substeps and not in others.
+            ref var xr = ref Unsafe.Add(ref x0, i);
+            var x = xr;
+            var from = Unsafe.Add(ref p0, i);
             float floor = boardHeight + Unsafe.Add(ref r0, i);
-            if (x.Y < floor)
-            {
-                float limit = friction * (floor - x.Y);
-                x.Y = floor;
-                var slide = new Vector4(x.X - start0.X, 0f, x.Z - start0.Z, 0f);
-                float slideLength = slide.Length();
-                x -= slideLength <= limit ? slide : slide * (limit / slideLength);
-            }
+            float depth = MathF.Max(0f, floor - x.Y);
+            x.Y = MathF.Max(x.Y, floor);
+            var slide = new Vector4(x.X - from.X, 0f, x.Z - from.Z, 0f);
+            x -= slide * MathF.Min(1f, friction * depth / MathF.Max(slide.Length(), MinimumLength));
+            xr = x;
 
-            var v = (x - start0) * inverseSubstep;
+            var v = (x - from) * inverseSubstep;
             float speedSquared = Vector4.Dot(v, v);
             if (speedSquared > maxSpeedSquared)
             {

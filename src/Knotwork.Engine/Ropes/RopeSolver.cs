@@ -69,11 +69,9 @@ public sealed class RopeSolver : Component
     private RopeSimplex[] _simplices = new RopeSimplex[InitialCapacity];
     private int[] _simplexParticles = new int[InitialCapacity];
 
-    // Derived by Pack: effective inverse masses (attached particles are kinematic), per-particle actor ordinal and
-    // chain index for the pair filter, the active runs, and the constraint lists in link-major order.
+    // Derived by Pack: effective inverse masses (attached particles are kinematic), the active runs, and the
+    // constraint lists in link-major order.
     private float[] _weights = new float[InitialCapacity];
-    private int[] _actorOrdinals = new int[InitialCapacity];
-    private int[] _chainIndices = new int[InitialCapacity];
     private ParticleRange[] _ranges = [];
     private int _rangeCount;
     private int _activeCount;
@@ -187,8 +185,7 @@ public sealed class RopeSolver : Component
         if (_activeCount > 0 && searchDistance > 0f)
         {
             _broadphase.Build(_positions, _ranges, _rangeCount, _activeCount, _slotCount, searchDistance);
-            _broadphase.FindPairs(_positions, _radii, _weights, _actorOrdinals, _chainIndices, _ranges, _rangeCount, searchDistance,
-                ContactMargin, motionMargin);
+            _broadphase.FindPairs(_positions, _radii, _weights, _ranges, _rangeCount, searchDistance, ContactMargin, motionMargin);
             _broadphase.FindColliderPairs(_positions, _radii, _weights, _ranges, _rangeCount, _activeCount, _colliders, _colliderCount,
                 _maxRadius, motionMargin);
         }
@@ -350,8 +347,6 @@ public sealed class RopeSolver : Component
         Array.Resize(ref _simplices, size);
         Array.Resize(ref _simplexParticles, size);
         Array.Resize(ref _weights, size);
-        Array.Resize(ref _actorOrdinals, size);
-        Array.Resize(ref _chainIndices, size);
     }
 
     /// <summary>Collects every bound attachment's particle and its solver-space target for this step.</summary>
@@ -414,8 +409,6 @@ public sealed class RopeSolver : Component
             {
                 int i = start + k;
                 _weights[i] = _inverseMasses[i];
-                _actorOrdinals[i] = r;
-                _chainIndices[i] = k;
                 _maxRadius = Math.Max(_maxRadius, _radii[i]);
             }
         }

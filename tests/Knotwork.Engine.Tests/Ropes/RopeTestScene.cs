@@ -109,5 +109,46 @@ internal sealed class RopeTestScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Two ropes of 40 particles crossing at right angles above the origin, <paramref name="upper"/> laid higher; their
+    /// ends are lowered to 0.25 and drawn to 94% of the length apart over a second, then left one more second.
+    /// </summary>
+    public (RopeActor Lower, RopeActor Upper, Transform[] Ends) LayCrossing(Vector3 center = default)
+    {
+        float half = Spacing * 39 / 2f;
+        var lower = AddRope("Lower", center + new Vector3(-half, Radius + 0.02f, 0f), Vector3.UnitX, 40);
+        var upper = AddRope("Upper", center + new Vector3(0f, Radius + 0.13f, -half), Vector3.UnitZ, 40);
+        var ends = new[] { Attach(lower, RopeEnd.First), Attach(lower, RopeEnd.Last), Attach(upper, RopeEnd.First), Attach(upper, RopeEnd.Last) };
+        var goals = new[]
+        {
+            center + new Vector3(-0.94f * half, 0.25f, 0f), center + new Vector3(0.94f * half, 0.25f, 0f),
+            center + new Vector3(0f, 0.25f, -0.94f * half), center + new Vector3(0f, 0.25f, 0.94f * half),
+        };
+        var starts = ends.Select(e => e.Position).ToArray();
+        for (int f = 1; f <= 50; f++)
+        {
+            for (int e = 0; e < ends.Length; e++)
+            {
+                ends[e].Position = Vector3.Lerp(starts[e], goals[e], f / 50f);
+            }
+
+            Host.Step();
+        }
+
+        Host.Advance(1f);
+        return (lower, upper, ends);
+    }
+
+    public static float MaxSpeed(RopeSolver solver)
+    {
+        float max = 0f;
+        foreach (var v in solver.Velocities)
+        {
+            max = MathF.Max(max, v.Length());
+        }
+
+        return max;
+    }
+
     public void Dispose() => Host.Dispose();
 }

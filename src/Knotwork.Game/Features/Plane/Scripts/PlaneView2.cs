@@ -1,4 +1,5 @@
 using Knotwork.Engine;
+using Knotwork.Engine.Audio;
 
 namespace Knotwork;
 
@@ -8,7 +9,14 @@ namespace Knotwork;
 /// </summary>
 public class PlaneView2 : Component
 {
+    // The plate's authored pieces; the live game reads only its pins and rings.
+    public SoundClip? completeSfx;
+    public List<SceneObject> planeModelTemplates = [];
+    public int modelIndex;
+    public SceneObject? planeModel;
+    public Transform? PlaneModelHolder;
     public Transform? PinHolder;
+    public Transform? PinHoleHolder;
 
     [DesignerField]
     private List<PinView2> _attachedPins = [];

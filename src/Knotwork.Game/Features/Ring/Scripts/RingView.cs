@@ -139,8 +139,7 @@ public class RingView : Component
     private void PlayScrewLocatedParticle()
     {
         var particle = ObjectPool.Spawn(AddressableAssetsCatalogueHolder.Instance.Catalogues.Ring.ScrewLocatedParticle);
-        var position = Transform.Position;
-        particle.Transform.Position = position with { Y = 0f };
+        particle.Transform.Position = Transform.Position with { Y = 0f };
     }
 
     // A ring that lands in its partner's cell on a free rope is the rope's completion, which has its own sound.

@@ -16,7 +16,7 @@ public class SolverCollisionChecker : Component
     // Touches closer in height than this are ropes lying side by side, not one over the other.
     private const float MinHeightDifference = 0.01f;
 
-    // The ropes are still settling then; the scan reads them as they lie a moment after the move.
+    // Read a moment after a move ends, while the ropes still settle; they freeze only a second later.
     private const float ScanDelay = 0.1f;
 
     private RopeSolver? _solver;

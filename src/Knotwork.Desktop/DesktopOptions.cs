@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Knotwork.Desktop;
+
+/// <summary>
+/// The command line. Without options the game runs in a window. The test and benchmark modes run a named scene for a
+/// fixed number of frames at a fixed frame time, so what they show does not depend on the machine's speed.
+/// </summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>The usage text printed for unknown options.</summary>
+    public const string Usage =
+        "usage: Knotwork.Desktop [--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
+
+    /// <summary>The test scene to run instead of the game; none runs the game.</summary>
+    public string? TestScene { get; init; }
+
+    /// <summary>Frames to run in a test or benchmark mode.</summary>
+    public int Frames { get; init; } = 120;
+
+    /// <summary>Where a test scene writes its last frame as PNG; none writes nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Runs the drawing benchmark and prints its figures.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Reads the arguments; returns none (with the reason) when they cannot be understood.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string argument = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (argument)
+            {
+                case "--test-scene":
+                    options = options with { TestScene = Value() };
+                    if (options.TestScene is not ("showcase" or "click" or "sound"))
+                    {
+                        error = "unknown test scene \"" + options.TestScene + "\"";
+                        return null;
+                    }
+
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value() };
+                    if (options.ScreenshotPath is null)
+                    {
+                        error = "--screenshot needs a path";
+                        return null;
+                    }
+
+                    break;
+                case "--bench":
+                    options = options with { Bench = true };
+                    break;
+                default:
+                    error = "unknown option \"" + argument + "\"";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Knotwork.Engine.Audio;
+using Knotwork.Engine.Rendering;
+using Knotwork.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Knotwork.Engine.Raylib;
+
+/// <summary>
+/// Every raylib backend of the engine, made once the window is open: the render backend with the UI drawn over it,
+/// the fonts that measure and draw labels, the textures, and the audio device. <see cref="Install"/> plugs them into
+/// the engine; <see cref="BeginFrame"/> passes the window size and the mouse in before each frame.
+/// </summary>
+public sealed class RaylibPlatform : IDisposable
+{
+    /// <summary>Creates the backends; content files are looked up under <paramref name="contentRoot"/>.</summary>
+    public RaylibPlatform(string contentRoot)
+    {
+        Fonts = new RaylibFonts(contentRoot);
+        Textures = new RaylibTextures(contentRoot);
+        UIDrawer = new RaylibUIDrawer(Fonts, Textures);
+        Renderer = new RaylibRenderBackend(Textures, UIDrawer);
+        Audio = new RaylibAudioBackend(contentRoot);
+    }
+
+    /// <summary>The label fonts, also the UI's font metrics.</summary>
+    public RaylibFonts Fonts { get; }
+
+    /// <summary>Textures of sprites and materials.</summary>
+    public RaylibTextures Textures { get; }
+
+    /// <summary>Draws the UI draw list.</summary>
+    public RaylibUIDrawer UIDrawer { get; }
+
+    /// <summary>Draws the render frames.</summary>
+    public RaylibRenderBackend Renderer { get; }
+
+    /// <summary>The audio device, which may have failed to open.</summary>
+    public RaylibAudioBackend Audio { get; }
+
+    /// <summary>Makes these backends the engine's: call after the engine's systems are reset and installed.</summary>
+    public void Install()
+    {
+        RenderSystem.Backend = Renderer;
+        RenderSystem.OverlayDrawer = new UIOverlay();
+        UISystem.FontMetrics = Fonts;
+        // The UI reaches the screen as the render frame's overlay, after the 3D picture.
+        UISystem.Drawer = null;
+        SoundManager.Attach(Audio);
+        PassWindowSize();
+    }
+
+    /// <summary>
+    /// Passes the framebuffer size and the mouse to the engine before a frame; with <paramref name="pointerFree"/>
+    /// false (a debug window has the mouse) the pointer reads as released.
+    /// </summary>
+    public void BeginFrame(bool pointerFree)
+    {
+        PassWindowSize();
+        UISystem.SetPointer(MousePointer.ScreenPosition, pointerFree && MousePointer.IsDown);
+    }
+
+    /// <summary>Detaches from the engine and frees the GPU and audio resources.</summary>
+    public void Dispose()
+    {
+        if (RenderSystem.Backend == Renderer)
+        {
+            RenderSystem.Backend = null;
+            RenderSystem.OverlayDrawer = null;
+        }
+
+        if (SoundManager.Backend == Audio)
+        {
+            SoundManager.Attach(null);
+        }
+
+        Renderer.Dispose();
+        Fonts.Dispose();
+        Textures.Dispose();
+        Audio.Dispose();
+    }
+
+    private static void PassWindowSize()
+    {
+        int width = Math.Max(GetRenderWidth(), 1);
+        int height = Math.Max(GetRenderHeight(), 1);
+        Screen.SetSize(width, height);
+        CanvasScreen.Size = new Vector2(width, height);
+    }
+}

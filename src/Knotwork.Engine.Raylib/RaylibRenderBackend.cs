@@ -1,0 +1,187 @@
+using System.Numerics;
+using Knotwork.Engine.Rendering;
+using Knotwork.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Knotwork.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frame description with raylib: clear to the background, opaque items, transparent items
+/// (already sorted far to near) without depth writes, particles as camera-facing squares, then the UI overlay.
+/// Meshes are lit by our own shader and uploaded once per mesh and version. Needs a window.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly RaylibTextures _textures;
+    private readonly IUIDrawer? _overlay;
+    private readonly Texture2D _whiteTexture;
+    private Raylib_cs.Material _material;
+
+    /// <summary>
+    /// A backend reading material textures from <paramref name="textures"/> and drawing a UI draw list found in the
+    /// frame's overlay with <paramref name="overlay"/>.
+    /// </summary>
+    public RaylibRenderBackend(RaylibTextures textures, IUIDrawer? overlay)
+    {
+        _textures = textures;
+        _overlay = overlay;
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _whiteTexture = new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    /// <summary>Draw calls issued for meshes in the last frame (one per plain item and one per instance).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <inheritdoc />
+    public void Draw(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ClearBackground(ColorBytes.From(frame.Background.WithAlpha(1f)));
+        MeshDrawCalls = 0;
+        if (frame.HasCamera)
+        {
+            Draw3D(frame);
+        }
+
+        if (frame.Overlay is UIDrawList list)
+        {
+            _overlay?.Draw(list);
+        }
+    }
+
+    /// <summary>Frees the GPU meshes, the material and the shader (not the textures, which the caller owns).</summary>
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        unsafe
+        {
+            // The material's shader is ours and unloaded below; raylib's UnloadMaterial would unload it too.
+            MemFree(_material.Maps);
+        }
+
+        _shader.Dispose();
+    }
+
+    private void Draw3D(RenderFrame frame)
+    {
+        var camera = frame.Camera;
+        var light = frame.Light;
+        GlFrame.Begin3D(camera);
+        _shader.SetLight(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient));
+
+        var instances = frame.Instances;
+        foreach (ref readonly var item in frame.Opaque)
+        {
+            DrawItem(item, instances);
+        }
+
+        if (frame.Transparent.Length > 0)
+        {
+            // Far to near with no depth writes, so nearer transparent items blend over farther ones.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (ref readonly var item in frame.Transparent)
+            {
+                DrawItem(item, instances);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(frame.Particles, camera.Rotation);
+        GlFrame.End3D();
+    }
+
+    private void DrawItem(in DrawItem item, ReadOnlySpan<Matrix4x4> instances)
+    {
+        var mesh = _meshes.Get(item.Mesh);
+        if (mesh.VertexCount == 0)
+        {
+            return;
+        }
+
+        SetMaterial(item);
+        if (!item.IsInstanced)
+        {
+            DrawMesh(mesh, _material, GlFrame.ToRaylib(item.World));
+            MeshDrawCalls++;
+            return;
+        }
+
+        // Instanced drawing is slower than separate draws on the software renderer, so links are drawn one by one.
+        var links = instances.Slice(item.InstanceStart, item.InstanceCount);
+        foreach (ref readonly var world in links)
+        {
+            DrawMesh(mesh, _material, GlFrame.ToRaylib(world));
+        }
+
+        MeshDrawCalls += links.Length;
+    }
+
+    private unsafe void SetMaterial(in DrawItem item)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ColorBytes.From(item.Color);
+        map->Texture = item.Material.TexturePath is { } path && _textures.Get(path) is { } texture
+            ? texture
+            : _whiteTexture;
+    }
+
+    private static void DrawParticles(ReadOnlySpan<ParticleDraw> particles, Quaternion cameraRotation)
+    {
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var particle in particles)
+        {
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                Rlgl.Begin(DrawMode.Quads);
+            }
+
+            var color = ColorBytes.From(particle.Color);
+            var halfRight = right * (particle.Size * 0.5f);
+            var halfUp = up * (particle.Size * 0.5f);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(particle.Position - halfRight - halfUp, 0f, 1f);
+            Corner(particle.Position + halfRight - halfUp, 1f, 1f);
+            Corner(particle.Position + halfRight + halfUp, 1f, 0f);
+            Corner(particle.Position - halfRight + halfUp, 0f, 0f);
+        }
+
+        Rlgl.End();
+        // Flushed here, while culling is still off for the squares.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+}

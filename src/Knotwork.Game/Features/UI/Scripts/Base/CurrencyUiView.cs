@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Knotwork.Engine;
+using Knotwork.Engine.Tweening;
+using Knotwork.Engine.UI;
+
+namespace Orrery;
+
+/// <summary>
+/// Shows the coin balance. Coins flying in count the shown number up by one each, with a pulse, while the real total
+/// is only remembered; the text catches up at the next level start or spend. It hears level starts while inactive.
+/// </summary>
+public class CurrencyUiView : Component
+{
+    private const float PulseScale = 1.1f;
+    private const float PulseDuration = 0.1f;
+
+    /// <summary>The label that shows the number.</summary>
+    public TextLabel amountText = null!;
+
+    /// <summary>The coin icon, pulsed with the number.</summary>
+    public Image currencyIcon = null!;
+
+    /// <summary>Authored with the counter's layout; the counter does not read it.</summary>
+    public Transform? holder;
+
+    /// <summary>Authored with the counter's layout; the counter does not read it.</summary>
+    public bool stayVisibleAfterCollect;
+
+    private int _lastAmount;
+    private int _amount;
+    private TweenSequence? _scaleSequence;
+
+    private static ACurrency Coin =>
+        CurrencyService.Get(CurrencyTypes.Coin) ??
+        throw new InvalidOperationException("The coin counter needs the " + CurrencyTypes.Coin + " currency to be registered.");
+
+    /// <summary>An animated change counts the shown number up by one; a plain one only remembers the total.</summary>
+    public void OnCurrencyChanged(int totalAmount, bool animate)
+    {
+        if (animate)
+        {
+            Animate();
+        }
+        else
+        {
+            _amount = totalAmount;
+        }
+    }
+
+    /// <summary>A spend shows the new total at once.</summary>
+    public void OnCurrencySpent(int amount)
+    {
+        _lastAmount = amount;
+        _amount = amount;
+        SetAmountText(amount);
+    }
+
+    /// <summary>A level start shows the remembered total.</summary>
+    public void OnLevelStarted(LevelData levelData) => SetAmountText(_amount);
+
+    /// <summary>Pulses the icon and the number from 1.1 back to 1 over 0.1 s and shows one coin more.</summary>
+    public void Animate()
+    {
+        var pulse = new Vector3(PulseScale);
+        currencyIcon.Transform.LocalScale = pulse;
+        amountText.Transform.LocalScale = pulse;
+        _scaleSequence?.Kill();
+        _scaleSequence = TweenSequence.Create()
+            .Append(currencyIcon.Transform.TweenLocalScale(1f, PulseDuration))
+            .Join(amountText.Transform.TweenLocalScale(1f, PulseDuration));
+        _lastAmount++;
+        SetAmountText(_lastAmount);
+    }
+
+    /// <inheritdoc />
+    protected override void HandleCreated()
+    {
+        EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStarted);
+        _lastAmount = Coin.TotalAmount;
+        _amount = _lastAmount;
+        SetAmountText(_amount);
+    }
+
+    /// <inheritdoc />
+    protected override void HandleEnabled()
+    {
+        var coin = Coin;
+        coin.OnCurrencyChanged += OnCurrencyChanged;
+        coin.OnCurrencySpent += OnCurrencySpent;
+        _lastAmount = coin.TotalAmount;
+        _amount = _lastAmount;
+    }
+
+    /// <inheritdoc />
+    protected override void HandleDisabled()
+    {
+        var coin = CurrencyService.Get(CurrencyTypes.Coin);
+        if (coin is not null)
+        {
+            coin.OnCurrencyChanged -= OnCurrencyChanged;
+            coin.OnCurrencySpent -= OnCurrencySpent;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void HandleDestroyed() =>
+        EventManager.Get<LevelEvents.LevelStarted>().RemoveListener(OnLevelStarted);
+
+    private void SetAmountText(int amount) => amountText.Text = amount.ToString(CultureInfo.InvariantCulture);
+}

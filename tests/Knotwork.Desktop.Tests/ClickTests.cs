@@ -1,0 +1,67 @@
+namespace Knotwork.Desktop.Tests;
+
+/// <summary>
+/// Real input injected into the window: a click on the UI button raises its click and no gesture; a click on the box
+/// gives a gesture whose camera ray hits the box, and a click on bare board one whose ray misses it; F1 opens and
+/// closes the debug panel, drawn by our ImGui renderer.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ClickTests(WindowSession session)
+{
+    // The 960-pixel-tall window does not fit the 768-pixel test screen; moved up by this much, everything the test
+    // clicks lies on the screen, where the pointer can reach it.
+    private const int WindowTop = -200;
+
+    [WindowFact(NeedsInput = true)]
+    public void AButtonClickStaysInTheUIAClickOnTheBoardCastsARayAndF1TogglesThePanel()
+    {
+        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel.png");
+        File.Delete(screenshot);
+        using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "click", "--frames", "3600",
+            "--screenshot", screenshot);
+        program.WaitForLine(DesktopLines.Prefix + "ready");
+        var probes = DesktopLines.Probes(program.Output);
+        var input = new Xdotool(session.Display.Name);
+        string window = input.FindWindow("Knotwork");
+        input.MoveWindow(window, 242, WindowTop);
+
+        // Until the pointer first moves, the game sees its starting point, which is not over the window.
+        input.MovePointer(window, 5, 300);
+        Thread.Sleep(100);
+        Click(input, window, probes["button"]);
+        program.WaitForLine(DesktopLines.Prefix + "click");
+        Click(input, window, probes["box"]);
+        program.WaitForLine(DesktopLines.Prefix + "ray-");
+        Click(input, window, probes["board"]);
+        program.WaitForLine(DesktopLines.Prefix + "ray-");
+        input.Key("F1");
+        program.WaitForLine(DesktopLines.Prefix + "screenshot");
+        input.Key("F1");
+        program.WaitForLine(DesktopLines.Prefix + "panel closed");
+        input.Key("q");
+        program.WaitForLine(DesktopLines.Prefix + "done");
+        Assert.Equal(0, program.WaitForExit());
+
+        // Gesture lines also carry the press position; only their kind matters here.
+        var events = DesktopLines.Events(program.Output)
+            .Where(e => !e.StartsWith("probe", StringComparison.Ordinal) && !e.StartsWith("screenshot", StringComparison.Ordinal))
+            .Select(e => e.StartsWith("gesture-down", StringComparison.Ordinal) ? "gesture-down" : e)
+            .ToList();
+        Assert.Equal(
+            ["ready", "click Play", "gesture-down", "ray-hit Box", "gesture-up", "gesture-down", "ray-miss", "gesture-up",
+                "panel open", "panel closed", "done"],
+            events);
+
+        // The panel's title bar sits over the badge's corner at the top left; ImGui's dark style paints it blue.
+        var titleBar = PngImage.Load(screenshot)[40, 18];
+        Assert.True(titleBar.B > 100 && titleBar.B > titleBar.R + 50, "title bar pixel " + titleBar + " in " + screenshot);
+    }
+
+    private static void Click(Xdotool input, string window, (int X, int Y) point)
+    {
+        input.MovePointer(window, point.X, point.Y);
+        Thread.Sleep(100);
+        input.Click();
+        Thread.Sleep(100);
+    }
+}

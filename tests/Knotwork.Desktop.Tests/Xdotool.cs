@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Knotwork.Desktop.Tests;
+
+/// <summary>Injects mouse input into a window on a test display with xdotool.</summary>
+public sealed class Xdotool(string display)
+{
+    /// <summary>How long a button or key is held: many frames at 60 per second, a few even on a loaded machine.</summary>
+    public const int HoldMilliseconds = 200;
+
+    /// <summary>The id of the first window whose title is exactly <paramref name="title"/>, waiting until it is mapped.</summary>
+    public string FindWindow(string title) => Run("search", "--sync", "--onlyvisible", "--name", "^" + title + "$").Split('\n')[0].Trim();
+
+    /// <summary>Moves a window's top-left corner to a screen position (negative values move it past the screen's edge).</summary>
+    public void MoveWindow(string window, int x, int y) => Run("windowmove", "--sync", window, Text(x), Text(y));
+
+    /// <summary>Moves the pointer to a point given in the window's own pixels.</summary>
+    public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
+
+    /// <summary>
+    /// Presses and releases the left button with the button held for <see cref="HoldMilliseconds"/>: a press and
+    /// release inside one frame would be missed by a game that polls the button once per frame.
+    /// </summary>
+    public void Click()
+    {
+        Run("mousedown", "1");
+        Thread.Sleep(HoldMilliseconds);
+        Run("mouseup", "1");
+    }
+
+    /// <summary>
+    /// Presses and releases a key (an X key name such as "F1" or "q") for the window under the pointer, held for a
+    /// <see cref="HoldMilliseconds"/> like <see cref="Click"/>, so a game polling once per frame sees it go down.
+    /// </summary>
+    public void Key(string key)
+    {
+        Run("keydown", key);
+        Thread.Sleep(HoldMilliseconds);
+        Run("keyup", key);
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private string Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Tools.Xdotool ?? throw new InvalidOperationException("xdotool is not installed."))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string error = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(15000) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException("xdotool " + string.Join(' ', arguments) + " failed: " + error);
+        }
+
+        return output;
+    }
+}
