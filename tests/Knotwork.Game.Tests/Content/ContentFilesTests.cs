@@ -1,6 +1,5 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
-using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Scenes;
 using Knotwork.Game.Tests.Content.Fixtures;
 
@@ -8,11 +7,9 @@ namespace Knotwork.Game.Tests.Content;
 
 public sealed class ContentFilesTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ShippedWorld _world = new();
 
-    public ContentFilesTests() => ContentStore.Root = ShippedContent.Root;
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<string> Files() => new(ShippedContent.AddressesUnder("").Where(address => address != SceneLoader.BuildListAddress));
 
@@ -29,7 +26,7 @@ public sealed class ContentFilesTests : IDisposable
                 var instance = SceneObject.Instantiate(ContentStore.LoadTemplate(address));
                 Assert.True(instance.IsAlive);
                 instance.Destroy();
-                _host.Step();
+                _world.Host.Step();
                 break;
             case "$scene":
                 // Read, not switched to: a scene's start-up is the business of the tests of its components.
