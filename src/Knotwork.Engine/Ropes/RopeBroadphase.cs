@@ -37,8 +37,6 @@ internal sealed class RopeBroadphase
     private long[] _entryKeys = [];
     private int _mask;
     private float _inverseCell;
-    private Vector4 _cloudMin;
-    private Vector4 _cloudMax;
 
     /// <summary>Candidate particle pairs, each with its lower particle index first.</summary>
     public ParticlePair[] Pairs { get; private set; } = [];
@@ -49,7 +47,7 @@ internal sealed class RopeBroadphase
     /// <summary>Number of valid entries in <see cref="Pairs"/>.</summary>
     public int PairCount { get; private set; }
 
-    /// <summary>Candidate particle–collider pairs, by collider.</summary>
+    /// <summary>Candidate particle–collider pairs, by particle.</summary>
     public ColliderPair[] ColliderPairs { get; private set; } = [];
 
     /// <summary>Number of valid entries in <see cref="ColliderPairs"/>.</summary>
@@ -101,16 +99,12 @@ internal sealed class RopeBroadphase
 
         _mask = buckets - 1;
         _inverseCell = 1f / (2f * searchDistance + WidestGroup(positions, ranges, rangeCount));
-        var min = new Vector4(float.PositiveInfinity);
-        var max = new Vector4(float.NegativeInfinity);
         for (int r = 0; r < rangeCount; r++)
         {
             int end = ranges[r].Start + ranges[r].Count;
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var p = positions[i];
-                min = Vector4.Min(min, p);
-                max = Vector4.Max(max, p);
                 int bucket = Hash(Cell(p.X), Cell(p.Y), Cell(p.Z));
                 _bucketOf[i] = bucket;
                 if (_buckets[bucket].Count++ == 0)
@@ -120,8 +114,6 @@ internal sealed class RopeBroadphase
             }
         }
 
-        _cloudMin = min;
-        _cloudMax = max;
 
         // Lay the touched buckets out in the order they were first touched; Start runs ahead as a fill cursor.
         int running = 0;
@@ -241,58 +233,28 @@ internal sealed class RopeBroadphase
         Touched.AsSpan(0, PairCount).Clear();
     }
 
-    /// <summary>Lists every dynamic particle within its radius + <paramref name="margin"/> of a collider.</summary>
+    /// <summary>Lists every dynamic particle within its radius + <paramref name="margin"/> of a collider, by particle.</summary>
     public void FindColliderPairs(Vector4[] positions, float[] radii, float[] weights, ParticleRange[] ranges, int rangeCount,
-        int activeCount, RopeCollider[] colliders, int colliderCount, float maxRadius, float margin)
+        RopeCollider[] colliders, StaticColliderGrid grid, float margin)
     {
         ColliderPairCount = 0;
-        var grow = new Vector3(maxRadius + margin);
-        var cloudMin = _cloudMin.AsVector3() - grow;
-        var cloudMax = _cloudMax.AsVector3() + grow;
-        for (int c = 0; c < colliderCount; c++)
+        for (int r = 0; r < rangeCount; r++)
         {
-            colliders[c].GetBounds(out var min, out var max);
-            min = Vector3.Max(min - grow, cloudMin);
-            max = Vector3.Min(max + grow, cloudMax);
-            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z)
+            int end = ranges[r].Start + ranges[r].Count;
+            for (int i = ranges[r].Start; i < end; i++)
             {
-                continue;
-            }
-
-            int x0 = Cell(min.X), y0 = Cell(min.Y), z0 = Cell(min.Z);
-            int x1 = Cell(max.X), y1 = Cell(max.Y), z1 = Cell(max.Z);
-            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-            if (cells > activeCount)
-            {
-                // A collider wider than the rope cloud: testing every particle is cheaper than visiting its cells.
-                for (int r = 0; r < rangeCount; r++)
+                if (weights[i] == 0f)
                 {
-                    int end = ranges[r].Start + ranges[r].Count;
-                    for (int i = ranges[r].Start; i < end; i++)
-                    {
-                        TestCollider(positions, radii, weights, colliders, c, i, margin);
-                    }
+                    continue;
                 }
 
-                continue;
-            }
-
-            for (int cz = z0; cz <= z1; cz++)
-            {
-                for (int cy = y0; cy <= y1; cy++)
+                var point = positions[i].AsVector3();
+                float radius = radii[i];
+                foreach (int c in grid.Near(point))
                 {
-                    for (int cx = x0; cx <= x1; cx++)
+                    if (colliders[c].SignedDistance(point, out _) < radius + margin)
                     {
-                        long key = Key(cx, cy, cz);
-                        var range = _buckets[Hash(cx, cy, cz)];
-                        int last = range.Start + range.Count;
-                        for (int e = range.Start; e < last; e++)
-                        {
-                            if (_entryKeys[e] == key)
-                            {
-                                TestCollider(positions, radii, weights, colliders, c, _entryIndices[e], margin);
-                            }
-                        }
+                        AddColliderPair(new ColliderPair { Particle = i, Collider = c, Radius = radius });
                     }
                 }
             }
@@ -348,20 +310,8 @@ internal sealed class RopeBroadphase
         });
     }
 
-    private void TestCollider(Vector4[] positions, float[] radii, float[] weights, RopeCollider[] colliders, int collider, int particle,
-        float margin)
+    private void AddColliderPair(in ColliderPair pair)
     {
-        if (weights[particle] == 0f)
-        {
-            return;
-        }
-
-        float radius = radii[particle];
-        if (colliders[collider].SignedDistance(positions[particle].AsVector3(), out _) >= radius + margin)
-        {
-            return;
-        }
-
         if (ColliderPairCount == ColliderPairs.Length)
         {
             var grown = new ColliderPair[Math.Max(64, ColliderPairs.Length * 2)];
@@ -369,7 +319,7 @@ internal sealed class RopeBroadphase
             ColliderPairs = grown;
         }
 
-        ColliderPairs[ColliderPairCount++] = new ColliderPair { Particle = particle, Collider = collider, Radius = radius };
+        ColliderPairs[ColliderPairCount++] = pair;
     }
 
     private void AddPair(in ParticlePair pair)
