@@ -53,9 +53,6 @@ T = {
     "LevelEditorData": "Knotwork.LevelEditor.LevelEditorData",
 }
 
-# Level root components that have not been written yet are left out, so the template still loads.
-MISSING_TYPES = {"LevelHolder"}
-
 LEVELS = [
     {
         "name": "Level01",
@@ -229,9 +226,7 @@ def level(spec):
         ))
 
     columns, rows = grid
-    root_components = []
-    if "LevelHolder" not in MISSING_TYPES:
-        root_components.append(component("LevelHolder", planes=[], pins=[], ropeHandlers=handlers, ropes=rope_refs, gridTest=ref("board")))
+    root_components = [component("LevelHolder", planes=[], pins=[], ropeHandlers=handlers, ropes=rope_refs, gridTest=ref("board"))]
     template = {"$template": obj(
         name, components=root_components,
         children=[

@@ -34,6 +34,13 @@ public sealed class LevelContentTests : IDisposable
         var rings = root.GetComponentsInChildren<RingView>();
         var movableCells = new List<Vector2i>();
         Assert.NotEmpty(rings);
+        // The level root's lists are what the level data's indices and the match rule's rope count read.
+        var holder = root.GetComponent<LevelHolder>()!;
+        Assert.Equal(rings.ToHashSet(), holder.RopeHandlers.ToHashSet());
+        Assert.Equal(rings.Count, holder.RopeHandlers.Count);
+        Assert.Equal(root.GetComponentsInChildren<RopeActor>(), holder.Ropes);
+        Assert.Equal(2 * holder.Ropes.Count, rings.Count);
+        Assert.Same(root.GetComponentInChildren<GridTest>(), holder.GridTest);
         foreach (var ring in rings)
         {
             var partner = ring.ConnectedRing!;
@@ -58,6 +65,32 @@ public sealed class LevelContentTests : IDisposable
 
         // A second movable ring on one pin would empty the pin again at the start.
         Assert.Equal(movableCells.Count, movableCells.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void At_the_level_start_each_movable_ring_takes_its_pin_alone_and_colours_its_rope_and_its_partners_pin(string address)
+    {
+        var (data, root, grid) = Build(address);
+        var holder = root.GetComponent<LevelHolder>()!;
+
+        EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData { Screws = holder.RopeHandlers, MoveCount = data.Moves });
+
+        foreach (var ring in holder.RopeHandlers.Where(ring => ring.CanMove))
+        {
+            var theme = ring.RopeColorData!;
+            var pin = grid.GetCell(CellUnder(grid, ring.Transform.Position))!.GetComponent<PinView2>()!;
+            var partnerPin = grid.GetCell(CellUnder(grid, ring.ConnectedRing!.Transform.Position))!.GetComponent<PinView2>()!;
+
+            Assert.Equal([ring], pin.AttachedRings);
+            Assert.Same(theme.ScrewOuterMaterial, ring.screwRenderer!.SharedMaterial);
+            Assert.Same(theme.ScrewOuterMaterial, ring.screwSecondPartRenderer!.SharedMaterial);
+            Assert.Same(theme.RopeMaterial, ring.AttachedRopeController!.renderer!.LinkMaterial);
+            Assert.Same(theme.PinMaterial, partnerPin.cubeRenderer!.SharedMaterial);
+            Assert.True(partnerPin.holeWithStartHolderRenderer!.Enabled && !partnerPin.normalHoleRenderer!.Enabled);
+            // The fixed ring keeps the look authored for it: the same theme.
+            Assert.Same(theme.ScrewOuterMaterial, ring.ConnectedRing.screwRenderer!.SharedMaterial);
+        }
     }
 
     [Theory]
