@@ -252,7 +252,7 @@ internal sealed class RopeBroadphase
                 float radius = radii[i];
                 foreach (int c in grid.Near(point))
                 {
-                    if (colliders[c].SignedDistance(point, out _) < radius + margin)
+                    if (colliders[c].IsWithin(point, radius + margin))
                     {
                         AddColliderPair(new ColliderPair { Particle = i, Collider = c, Radius = radius });
                     }

@@ -85,6 +85,21 @@ public readonly struct RopeCollider
         }
     }
 
+    /// <summary>Whether <paramref name="point"/> lies within <paramref name="reach"/> of the shape (or inside it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool IsWithin(Vector3 point, float reach)
+    {
+        if (Shape == RopeColliderShape.Box)
+        {
+            return BoxDistance(point, out _) < reach;
+        }
+
+        var axis = PointB - PointA;
+        float t = Math.Clamp(Vector3.Dot(point - PointA, axis) * InverseAxisLengthSquared, 0f, 1f);
+        float limit = Radius + reach;
+        return (point - (PointA + axis * t)).LengthSquared() < limit * limit;
+    }
+
     /// <summary>Whether a ball of <paramref name="radius"/> at <paramref name="point"/> overlaps the shape, and the move that frees it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryPushOut(Vector3 point, float radius, out Vector3 push)

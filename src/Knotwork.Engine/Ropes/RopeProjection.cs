@@ -116,11 +116,14 @@ internal static class RopeProjection
     }
 
     /// <summary>
-    /// Keeps dynamic particles on or above the board with Coulomb friction (the board's push, times
-    /// <paramref name="friction"/>, is the most sliding it takes away), then derives velocities from the substep's motion.
+    /// Ends a substep: keeps dynamic particles on or above the board with Coulomb friction (the board's push, times
+    /// <paramref name="friction"/>, is the most sliding it takes away) and derives velocities from the substep's motion.
+    /// With <paramref name="integrateNext"/> it goes on with the next substep's integration in the same pass, which
+    /// reads only the particle's own state.
     /// </summary>
     public static void FinishSubstep(Vector4[] positions, Vector4[] previous, Vector4[] velocities, float[] weights, float[] radii,
-        int start, int count, float boardHeight, float friction, float inverseSubstep, float maxSpeed)
+        int start, int count, float boardHeight, float friction, float inverseSubstep, float maxSpeed, bool integrateNext,
+        Vector4 gravityStep, float substep)
     {
         ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(previous);
@@ -131,35 +134,49 @@ internal static class RopeProjection
         int end = start + count;
         for (int i = start; i < end; i++)
         {
-            // Kinematic particles keep the velocity their target gave them.
-            if (Unsafe.Add(ref w0, i) == 0f)
-            {
-                continue;
-            }
-
             ref var xr = ref Unsafe.Add(ref x0, i);
+            ref var pr = ref Unsafe.Add(ref p0, i);
+            ref var vr = ref Unsafe.Add(ref v0, i);
             var x = xr;
-            var from = Unsafe.Add(ref p0, i);
-            float depth = boardHeight + Unsafe.Add(ref r0, i) - x.Y;
-            if (depth > 0f)
+            var v = vr;
+            bool dynamic = Unsafe.Add(ref w0, i) != 0f;
+
+            // Kinematic particles keep the velocity their target gave them.
+            if (dynamic)
             {
-                // Resting particles stick (the usual case); sliding ones lose at most friction × depth of their slide.
-                x.Y += depth;
-                var slide = new Vector4(x.X - from.X, 0f, x.Z - from.Z, 0f);
-                float slideSquared = Vector4.Dot(slide, slide);
-                float limit = friction * depth;
-                x -= slideSquared <= limit * limit ? slide : slide * (limit / MathF.Sqrt(slideSquared));
-                xr = x;
+                var from = pr;
+                float depth = boardHeight + Unsafe.Add(ref r0, i) - x.Y;
+                if (depth > 0f)
+                {
+                    // Resting particles stick (the usual case); sliding ones lose at most friction × depth of their slide.
+                    x.Y += depth;
+                    var slide = new Vector4(x.X - from.X, 0f, x.Z - from.Z, 0f);
+                    float slideSquared = Vector4.Dot(slide, slide);
+                    float limit = friction * depth;
+                    x -= slideSquared <= limit * limit ? slide : slide * (limit / MathF.Sqrt(slideSquared));
+                }
+
+                v = (x - from) * inverseSubstep;
+                float speedSquared = Vector4.Dot(v, v);
+                if (speedSquared > maxSpeedSquared)
+                {
+                    v *= maxSpeed / MathF.Sqrt(speedSquared);
+                }
             }
 
-            var v = (x - from) * inverseSubstep;
-            float speedSquared = Vector4.Dot(v, v);
-            if (speedSquared > maxSpeedSquared)
+            if (integrateNext)
             {
-                v *= maxSpeed / MathF.Sqrt(speedSquared);
+                pr = x;
+                if (dynamic)
+                {
+                    v += gravityStep;
+                }
+
+                x += v * substep;
             }
 
-            Unsafe.Add(ref v0, i) = v;
+            xr = x;
+            vr = v;
         }
     }
 }

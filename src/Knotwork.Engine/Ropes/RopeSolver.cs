@@ -493,7 +493,8 @@ public sealed class RopeSolver : Component
             int i = _attachedParticles[a];
             var v = (_attachedTargets[a] - _positions[i]) * inverseStep;
             _velocities[i] = v;
-            topSpeedSquared = Math.Max(topSpeedSquared, v.LengthSquared());
+            // A target that jumps must not blow the contact margin up for every particle: count it at the top speed.
+            topSpeedSquared = Math.Max(topSpeedSquared, Math.Min(v.LengthSquared(), MaxSpeed * MaxSpeed));
         }
 
         for (int r = 0; r < _rangeCount; r++)
@@ -524,22 +525,23 @@ public sealed class RopeSolver : Component
         int pairCount = _broadphase.PairCount;
         var colliderPairs = _broadphase.ColliderPairs;
         int colliderPairCount = _broadphase.ColliderPairCount;
+        for (int r = 0; r < _rangeCount; r++)
+        {
+            RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
+                gravityStep, substep);
+        }
+
         for (int s = 0; s < substeps; s++)
         {
-            for (int r = 0; r < _rangeCount; r++)
-            {
-                RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
-                    gravityStep, substep);
-            }
-
             RopeProjection.ProjectDistances(_positions, _stretch, _stretchCount);
             RopeProjection.ProjectDistances(_positions, _bend, _bendCount);
             RopeProjection.ProjectPairs(_positions, pairs, touched, pairCount);
             RopeProjection.ProjectColliders(_positions, colliderPairs, _colliders, colliderPairCount);
+            bool integrateNext = s + 1 < substeps;
             for (int r = 0; r < _rangeCount; r++)
             {
                 RopeProjection.FinishSubstep(_positions, _previousPositions, _velocities, _weights, _radii, _ranges[r].Start,
-                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed);
+                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed, integrateNext, gravityStep, substep);
             }
         }
     }
