@@ -10,8 +10,9 @@ namespace Knotwork.Engine.Ropes;
 /// into a hashed grid (counting sort, at least 8 buckets per particle so few entries read belong to other cells) of
 /// coarse cells. Queries go by groups of <see cref="GroupSize"/> consecutive particles of a rope: a cell is twice the
 /// search distance plus the widest group wide, so every neighbour of a whole group lies in one 2×2×2 block of cells,
-/// and each entry read is tested against the group's four particles at once. Buffers grow when needed and are reused,
-/// so a steady scene allocates nothing.
+/// and each entry read is tested against the group's four particles at once. Collider candidates come from the
+/// <see cref="StaticColliderGrid"/>, one lookup per particle. Buffers grow when needed and are reused, so a steady scene
+/// allocates nothing.
 /// </summary>
 internal sealed class RopeBroadphase
 {
@@ -60,10 +61,13 @@ internal sealed class RopeBroadphase
         ColliderPairCount = 0;
     }
 
+    /// <summary>Ropes may hold fewer particles than this, so codes of different ropes differ by more than the gap.</summary>
+    public const int MaxParticlesPerRope = (1 << 20) - ChainNeighbourGap;
+
     /// <summary>
     /// A particle's rope and place in it as one ordered number: ordinal × 2^20 + chain index. Codes order like solver
-    /// indices (actors hold ascending runs of slots), and two particles are chain neighbours exactly when their codes
-    /// differ by at most <see cref="ChainNeighbourGap"/>.
+    /// indices (actors hold ascending runs of slots), and a particle with a higher code is a chain neighbour exactly
+    /// when the codes differ by at most <see cref="ChainNeighbourGap"/>; so "wanted" is simply code + gap &lt; other.
     /// </summary>
     public static int RopeCode(int actorOrdinal, int chainIndex) => (actorOrdinal << 20) | chainIndex;
 
@@ -157,7 +161,6 @@ internal sealed class RopeBroadphase
         ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         float reach = touchMargin + motionMargin;
         var searchSquared = Vector128.Create(searchDistance * searchDistance);
-        var gap = Vector128.Create(ChainNeighbourGap);
         int mask = _mask;
         Span<float> lanes = stackalloc float[GroupSize * 3];
 
@@ -172,7 +175,7 @@ internal sealed class RopeBroadphase
                 var high = low;
                 for (int k = 0; k < GroupSize; k++)
                 {
-                    // Missing lanes repeat the last particle with a code that never passes the "after" test.
+                    // Missing lanes repeat the last particle; their code never passes the test below.
                     var p = positions[first + Math.Min(k, count - 1)];
                     low = Vector4.Min(low, p);
                     high = Vector4.Max(high, p);
@@ -184,12 +187,10 @@ internal sealed class RopeBroadphase
                 var gx = Vector128.Create(lanes[0], lanes[1], lanes[2], lanes[3]);
                 var gy = Vector128.Create(lanes[4], lanes[5], lanes[6], lanes[7]);
                 var gz = Vector128.Create(lanes[8], lanes[9], lanes[10], lanes[11]);
-                int code = RopeCode(r, first - rangeStart);
-                var codes = Vector128.Create(code, code + 1, count > 2 ? code + 2 : int.MaxValue, count > 3 ? code + 3 : int.MaxValue);
-                if (count == 1)
-                {
-                    codes = codes.WithElement(1, int.MaxValue);
-                }
+                // Each lane holds its code plus the gap; a missing lane holds the largest value, which no code exceeds.
+                int code = RopeCode(r, first - rangeStart) + ChainNeighbourGap;
+                var limits = Vector128.Create(code, count > 1 ? code + 1 : int.MaxValue, count > 2 ? code + 2 : int.MaxValue,
+                    count > 3 ? code + 3 : int.MaxValue);
 
                 // The group's reach spans one or two cells per axis; only the cells it overlaps are read.
                 int bx = Cell(low.X - searchDistance), by = Cell(low.Y - searchDistance), bz = Cell(low.Z - searchDistance);
@@ -213,10 +214,9 @@ internal sealed class RopeBroadphase
                         var ey = gy - Vector128.Create(entry.GetElement(1));
                         var ez = gz - Vector128.Create(entry.GetElement(2));
                         var distanceSquared = ex * ex + ey * ey + ez * ez;
-                        var other = Vector128.Create(entry.AsInt32().GetElement(3));
-                        var wanted = Vector128.LessThan(distanceSquared, searchSquared).AsInt32() & Vector128.LessThan(codes, other);
-                        var linked = Vector128.LessThanOrEqual(Vector128.Abs(codes - other), gap);
-                        uint hits = Vector128.AndNot(wanted, linked).ExtractMostSignificantBits();
+                        var wanted = Vector128.LessThan(distanceSquared, searchSquared).AsInt32() &
+                            Vector128.LessThan(limits, Vector128.Create(entry.AsInt32().GetElement(3)));
+                        uint hits = wanted.ExtractMostSignificantBits();
                         if (hits != 0 && _entryKeys[e] == Key(bx + dx, by + dy, bz + dz))
                         {
                             for (; hits != 0; hits &= hits - 1)

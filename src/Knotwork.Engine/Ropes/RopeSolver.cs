@@ -235,9 +235,10 @@ public sealed class RopeSolver : Component
     internal int AddActor(RopeActor actor, ParticleSample[] samples, int capacity)
     {
         // The broadphase codes a particle as actor ordinal × 2^20 + chain index.
-        if (capacity >= 1 << 20 || _actors.Count >= 2047)
+        if (capacity >= RopeBroadphase.MaxParticlesPerRope || _actors.Count >= 2047)
         {
-            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than 2^20 particles each.");
+            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than " + RopeBroadphase.MaxParticlesPerRope +
+                " particles each.");
         }
 
         int start = _slotCount;
