@@ -180,20 +180,20 @@ def path_length(points):
     return sum(math.dist(a, b) for a, b in zip(points, points[1:]))
 
 
-def level(spec):
-    name = spec["name"]
-    grid = spec["grid"]
+def level(plan):
+    name = plan["name"]
+    grid = plan["grid"]
     rings, ropes, handlers, rope_refs, files = [], [], [], [], {}
-    for rope_spec in spec["ropes"]:
-        colour = rope_spec["colour"]
+    for rope_plan in plan["ropes"]:
+        colour = rope_plan["colour"]
         rope_id = "rope" + colour
         fixed_id, movable_id = "ring" + colour + "Fixed", "ring" + colour + "Movable"
-        fx, _, fz = cell_position(grid, rope_spec["fixed"])
-        mx, _, mz = cell_position(grid, rope_spec["movable"])
+        fx, _, fz = cell_position(grid, rope_plan["fixed"])
+        mx, _, mz = cell_position(grid, rope_plan["movable"])
         fixed_at = (fx, START_HOLDER_Y, fz)
         movable_at = (mx, RING_HOLDER_Y, mz)
         inner = []
-        for point in rope_spec["path"]:
+        for point in rope_plan["path"]:
             x, z = point[0], point[1]
             lift = point[2] if len(point) > 2 else 0.0
             inner.append((x, ROPE_REST_HEIGHT + lift, z))
@@ -246,12 +246,12 @@ def level(spec):
     files["Levels/" + name] = {
         "$type": T["LevelEditorData"],
         "LevelHolderTemplate": asset("Templates/Levels/" + name),
-        "Moves": spec["moves"],
-        "IsHardLevel": spec["hard"],
+        "Moves": plan["moves"],
+        "IsHardLevel": plan["hard"],
         "Ropes": [],
         "GridPins": [{"GridPos": {"x": x, "y": z}, "IsRevealed": True} for x in range(columns) for z in range(rows)],
         "GridSize": {"x": columns, "y": rows},
-        "BackgroundColor": spec["background"],
+        "BackgroundColor": plan["background"],
     }
     return files
 
@@ -289,8 +289,8 @@ def write(address, value):
 
 def main():
     write("Templates/Pin/PinView", pin_template())
-    for spec in LEVELS:
-        for address, value in level(spec).items():
+    for plan in LEVELS:
+        for address, value in level(plan).items():
             write(address, value)
 
 
