@@ -11,9 +11,20 @@ internal static class PhysicsWorld
 
     public static List<Collider> Colliders { get; } = [];
 
-    public static void Add(Collider collider) => Colliders.Add(collider);
+    /// <summary>Changes whenever a collider joins or leaves, so users of the set can tell when to look again.</summary>
+    public static int ColliderVersion { get; private set; }
 
-    public static void Remove(Collider collider) => Colliders.Remove(collider);
+    public static void Add(Collider collider)
+    {
+        Colliders.Add(collider);
+        ColliderVersion++;
+    }
+
+    public static void Remove(Collider collider)
+    {
+        Colliders.Remove(collider);
+        ColliderVersion++;
+    }
 
     public static void Add(RigidBody body) => BodyList.Add(body);
 
@@ -33,6 +44,7 @@ internal static class PhysicsWorld
     public static void Reset()
     {
         Colliders.Clear();
+        ColliderVersion++;
         BodyList.Clear();
         Contacts.Clear();
         Physics.QueriesHitTriggers = true;

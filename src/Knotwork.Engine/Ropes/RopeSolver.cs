@@ -54,6 +54,14 @@ public sealed class RopeSolver : Component
     /// <summary>Friction coefficient between particles and the board, so ropes lying on it come to rest.</summary>
     public float BoardFriction = 0.5f;
 
+    /// <summary>
+    /// Layer mask of the physics colliders the ropes collide with (pin posts); they are taken in as static colliders
+    /// whenever the set of colliders changes. 0 leaves the static colliders to <see cref="SetStaticColliders"/>.
+    /// </summary>
+    public int ObstacleLayers;
+
+    internal int ObstacleVersion { get; set; } = -1;
+
     private const int InitialCapacity = 64;
 
     private readonly List<RopeActor> _actors = [];

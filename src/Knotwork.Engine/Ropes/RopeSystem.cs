@@ -23,6 +23,7 @@ internal static class RopeSystem
         {
             var solver = _stepping[i];
             _stepping[i] = null!;
+            RopeObstacles.Refresh(solver);
             solver.StepFromLoop(Time.FixedDeltaTime);
         }
     }
