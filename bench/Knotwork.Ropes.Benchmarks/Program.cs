@@ -3,6 +3,8 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Knotwork.Ropes.Benchmarks;
 
+// "--report" plays both reference scenes and prints contacts, crossings, strain and a determinism check;
+// anything else goes to BenchmarkDotNet (for example "--filter '*'").
 if (args.Contains("--report"))
 {
     SceneReport.Run("a", () => new RopeBenchScene(6, 40, 5, 6));

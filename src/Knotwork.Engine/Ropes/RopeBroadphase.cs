@@ -10,8 +10,9 @@ namespace Knotwork.Engine.Ropes;
 /// into a hashed grid (counting sort, at least 8 buckets per particle so few entries read belong to other cells) of
 /// coarse cells. Queries go by groups of <see cref="GroupSize"/> consecutive particles of a rope: a cell is twice the
 /// search distance plus the widest group wide, so every neighbour of a whole group lies in one 2×2×2 block of cells,
-/// and each entry read is tested against the group's four particles at once. Buffers grow when needed and are reused,
-/// so a steady scene allocates nothing.
+/// and each entry read is tested against the group's four particles at once. Collider candidates come from the
+/// <see cref="StaticColliderGrid"/>, one lookup per particle. Buffers grow when needed and are reused, so a steady scene
+/// allocates nothing.
 /// </summary>
 internal sealed class RopeBroadphase
 {
@@ -37,8 +38,6 @@ internal sealed class RopeBroadphase
     private long[] _entryKeys = [];
     private int _mask;
     private float _inverseCell;
-    private Vector4 _cloudMin;
-    private Vector4 _cloudMax;
 
     /// <summary>Candidate particle pairs, each with its lower particle index first.</summary>
     public ParticlePair[] Pairs { get; private set; } = [];
@@ -49,7 +48,7 @@ internal sealed class RopeBroadphase
     /// <summary>Number of valid entries in <see cref="Pairs"/>.</summary>
     public int PairCount { get; private set; }
 
-    /// <summary>Candidate particle–collider pairs, by collider.</summary>
+    /// <summary>Candidate particle–collider pairs, by particle.</summary>
     public ColliderPair[] ColliderPairs { get; private set; } = [];
 
     /// <summary>Number of valid entries in <see cref="ColliderPairs"/>.</summary>
@@ -62,10 +61,13 @@ internal sealed class RopeBroadphase
         ColliderPairCount = 0;
     }
 
+    /// <summary>Ropes may hold fewer particles than this, so codes of different ropes differ by more than the gap.</summary>
+    public const int MaxParticlesPerRope = (1 << 20) - ChainNeighbourGap;
+
     /// <summary>
     /// A particle's rope and place in it as one ordered number: ordinal × 2^20 + chain index. Codes order like solver
-    /// indices (actors hold ascending runs of slots), and two particles are chain neighbours exactly when their codes
-    /// differ by at most <see cref="ChainNeighbourGap"/>.
+    /// indices (actors hold ascending runs of slots), and a particle with a higher code is a chain neighbour exactly
+    /// when the codes differ by at most <see cref="ChainNeighbourGap"/>; so "wanted" is simply code + gap &lt; other.
     /// </summary>
     public static int RopeCode(int actorOrdinal, int chainIndex) => (actorOrdinal << 20) | chainIndex;
 
@@ -101,16 +103,12 @@ internal sealed class RopeBroadphase
 
         _mask = buckets - 1;
         _inverseCell = 1f / (2f * searchDistance + WidestGroup(positions, ranges, rangeCount));
-        var min = new Vector4(float.PositiveInfinity);
-        var max = new Vector4(float.NegativeInfinity);
         for (int r = 0; r < rangeCount; r++)
         {
             int end = ranges[r].Start + ranges[r].Count;
             for (int i = ranges[r].Start; i < end; i++)
             {
                 var p = positions[i];
-                min = Vector4.Min(min, p);
-                max = Vector4.Max(max, p);
                 int bucket = Hash(Cell(p.X), Cell(p.Y), Cell(p.Z));
                 _bucketOf[i] = bucket;
                 if (_buckets[bucket].Count++ == 0)
@@ -120,8 +118,6 @@ internal sealed class RopeBroadphase
             }
         }
 
-        _cloudMin = min;
-        _cloudMax = max;
 
         // Lay the touched buckets out in the order they were first touched; Start runs ahead as a fill cursor.
         int running = 0;
@@ -165,7 +161,6 @@ internal sealed class RopeBroadphase
         ref var entries = ref MemoryMarshal.GetArrayDataReference(_entries);
         float reach = touchMargin + motionMargin;
         var searchSquared = Vector128.Create(searchDistance * searchDistance);
-        var gap = Vector128.Create(ChainNeighbourGap);
         int mask = _mask;
         Span<float> lanes = stackalloc float[GroupSize * 3];
 
@@ -180,7 +175,7 @@ internal sealed class RopeBroadphase
                 var high = low;
                 for (int k = 0; k < GroupSize; k++)
                 {
-                    // Missing lanes repeat the last particle with a code that never passes the "after" test.
+                    // Missing lanes repeat the last particle; their code never passes the test below.
                     var p = positions[first + Math.Min(k, count - 1)];
                     low = Vector4.Min(low, p);
                     high = Vector4.Max(high, p);
@@ -192,12 +187,10 @@ internal sealed class RopeBroadphase
                 var gx = Vector128.Create(lanes[0], lanes[1], lanes[2], lanes[3]);
                 var gy = Vector128.Create(lanes[4], lanes[5], lanes[6], lanes[7]);
                 var gz = Vector128.Create(lanes[8], lanes[9], lanes[10], lanes[11]);
-                int code = RopeCode(r, first - rangeStart);
-                var codes = Vector128.Create(code, code + 1, count > 2 ? code + 2 : int.MaxValue, count > 3 ? code + 3 : int.MaxValue);
-                if (count == 1)
-                {
-                    codes = codes.WithElement(1, int.MaxValue);
-                }
+                // Each lane holds its code plus the gap; a missing lane holds the largest value, which no code exceeds.
+                int code = RopeCode(r, first - rangeStart) + ChainNeighbourGap;
+                var limits = Vector128.Create(code, count > 1 ? code + 1 : int.MaxValue, count > 2 ? code + 2 : int.MaxValue,
+                    count > 3 ? code + 3 : int.MaxValue);
 
                 // The group's reach spans one or two cells per axis; only the cells it overlaps are read.
                 int bx = Cell(low.X - searchDistance), by = Cell(low.Y - searchDistance), bz = Cell(low.Z - searchDistance);
@@ -221,10 +214,9 @@ internal sealed class RopeBroadphase
                         var ey = gy - Vector128.Create(entry.GetElement(1));
                         var ez = gz - Vector128.Create(entry.GetElement(2));
                         var distanceSquared = ex * ex + ey * ey + ez * ez;
-                        var other = Vector128.Create(entry.AsInt32().GetElement(3));
-                        var wanted = Vector128.LessThan(distanceSquared, searchSquared).AsInt32() & Vector128.LessThan(codes, other);
-                        var linked = Vector128.LessThanOrEqual(Vector128.Abs(codes - other), gap);
-                        uint hits = Vector128.AndNot(wanted, linked).ExtractMostSignificantBits();
+                        var wanted = Vector128.LessThan(distanceSquared, searchSquared).AsInt32() &
+                            Vector128.LessThan(limits, Vector128.Create(entry.AsInt32().GetElement(3)));
+                        uint hits = wanted.ExtractMostSignificantBits();
                         if (hits != 0 && _entryKeys[e] == Key(bx + dx, by + dy, bz + dz))
                         {
                             for (; hits != 0; hits &= hits - 1)
@@ -241,58 +233,28 @@ internal sealed class RopeBroadphase
         Touched.AsSpan(0, PairCount).Clear();
     }
 
-    /// <summary>Lists every dynamic particle within its radius + <paramref name="margin"/> of a collider.</summary>
+    /// <summary>Lists every dynamic particle within its radius + <paramref name="margin"/> of a collider, by particle.</summary>
     public void FindColliderPairs(Vector4[] positions, float[] radii, float[] weights, ParticleRange[] ranges, int rangeCount,
-        int activeCount, RopeCollider[] colliders, int colliderCount, float maxRadius, float margin)
+        RopeCollider[] colliders, StaticColliderGrid grid, float margin)
     {
         ColliderPairCount = 0;
-        var grow = new Vector3(maxRadius + margin);
-        var cloudMin = _cloudMin.AsVector3() - grow;
-        var cloudMax = _cloudMax.AsVector3() + grow;
-        for (int c = 0; c < colliderCount; c++)
+        for (int r = 0; r < rangeCount; r++)
         {
-            colliders[c].GetBounds(out var min, out var max);
-            min = Vector3.Max(min - grow, cloudMin);
-            max = Vector3.Min(max + grow, cloudMax);
-            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z)
+            int end = ranges[r].Start + ranges[r].Count;
+            for (int i = ranges[r].Start; i < end; i++)
             {
-                continue;
-            }
-
-            int x0 = Cell(min.X), y0 = Cell(min.Y), z0 = Cell(min.Z);
-            int x1 = Cell(max.X), y1 = Cell(max.Y), z1 = Cell(max.Z);
-            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-            if (cells > activeCount)
-            {
-                // A collider wider than the rope cloud: testing every particle is cheaper than visiting its cells.
-                for (int r = 0; r < rangeCount; r++)
+                if (weights[i] == 0f)
                 {
-                    int end = ranges[r].Start + ranges[r].Count;
-                    for (int i = ranges[r].Start; i < end; i++)
-                    {
-                        TestCollider(positions, radii, weights, colliders, c, i, margin);
-                    }
+                    continue;
                 }
 
-                continue;
-            }
-
-            for (int cz = z0; cz <= z1; cz++)
-            {
-                for (int cy = y0; cy <= y1; cy++)
+                var point = positions[i].AsVector3();
+                float radius = radii[i];
+                foreach (int c in grid.Near(point))
                 {
-                    for (int cx = x0; cx <= x1; cx++)
+                    if (colliders[c].IsWithin(point, radius + margin))
                     {
-                        long key = Key(cx, cy, cz);
-                        var range = _buckets[Hash(cx, cy, cz)];
-                        int last = range.Start + range.Count;
-                        for (int e = range.Start; e < last; e++)
-                        {
-                            if (_entryKeys[e] == key)
-                            {
-                                TestCollider(positions, radii, weights, colliders, c, _entryIndices[e], margin);
-                            }
-                        }
+                        AddColliderPair(new ColliderPair { Particle = i, Collider = c, Radius = radius });
                     }
                 }
             }
@@ -348,20 +310,8 @@ internal sealed class RopeBroadphase
         });
     }
 
-    private void TestCollider(Vector4[] positions, float[] radii, float[] weights, RopeCollider[] colliders, int collider, int particle,
-        float margin)
+    private void AddColliderPair(in ColliderPair pair)
     {
-        if (weights[particle] == 0f)
-        {
-            return;
-        }
-
-        float radius = radii[particle];
-        if (colliders[collider].SignedDistance(positions[particle].AsVector3(), out _) >= radius + margin)
-        {
-            return;
-        }
-
         if (ColliderPairCount == ColliderPairs.Length)
         {
             var grown = new ColliderPair[Math.Max(64, ColliderPairs.Length * 2)];
@@ -369,7 +319,7 @@ internal sealed class RopeBroadphase
             ColliderPairs = grown;
         }
 
-        ColliderPairs[ColliderPairCount++] = new ColliderPair { Particle = particle, Collider = collider, Radius = radius };
+        ColliderPairs[ColliderPairCount++] = pair;
     }
 
     private void AddPair(in ParticlePair pair)

@@ -85,6 +85,49 @@ public readonly struct RopeCollider
         }
     }
 
+    /// <summary>Whether <paramref name="point"/> lies within <paramref name="reach"/> of the shape (or inside it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool IsWithin(Vector3 point, float reach)
+    {
+        if (Shape == RopeColliderShape.Box)
+        {
+            return BoxDistance(point, out _) < reach;
+        }
+
+        var axis = PointB - PointA;
+        float t = Math.Clamp(Vector3.Dot(point - PointA, axis) * InverseAxisLengthSquared, 0f, 1f);
+        float limit = Radius + reach;
+        return (point - (PointA + axis * t)).LengthSquared() < limit * limit;
+    }
+
+    /// <summary>Whether a ball of <paramref name="radius"/> at <paramref name="point"/> overlaps the shape, and the move that frees it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryPushOut(Vector3 point, float radius, out Vector3 push)
+    {
+        if (Shape == RopeColliderShape.Box)
+        {
+            float distance = BoxDistance(point, out var normal);
+            push = normal * (radius - distance);
+            return distance < radius;
+        }
+
+        // Round shapes: test the squared distance to the core first, so the usual miss costs no square root.
+        var axis = PointB - PointA;
+        float t = Math.Clamp(Vector3.Dot(point - PointA, axis) * InverseAxisLengthSquared, 0f, 1f);
+        var fromCore = point - (PointA + axis * t);
+        float reach = Radius + radius;
+        float lengthSquared = fromCore.LengthSquared();
+        if (lengthSquared >= reach * reach)
+        {
+            push = Vector3.Zero;
+            return false;
+        }
+
+        float length = MathF.Sqrt(lengthSquared);
+        push = length > 1e-12f ? fromCore * ((reach - length) / length) : new Vector3(0f, reach, 0f);
+        return true;
+    }
+
     /// <summary>The smallest axis-aligned box in solver space that holds the shape.</summary>
     public void GetBounds(out Vector3 min, out Vector3 max)
     {

@@ -58,26 +58,44 @@ internal static class RopeProjection
         }
     }
 
-    /// <summary>Pushes overlapping pairs apart and marks every pair that came within its touch distance.</summary>
+    /// <summary>
+    /// Pushes overlapping pairs apart and marks every pair that came within its touch distance. Pairs go in four
+    /// interleaved runs (pair q, then q + n/4, ...): neighbouring pairs of the list often share a particle, and
+    /// interleaving lets each projection start before the one sharing its particle has been written back.
+    /// </summary>
     public static void ProjectPairs(Vector4[] positions, ParticlePair[] pairs, bool[] touched, int count)
     {
         ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref var c0 = ref MemoryMarshal.GetArrayDataReference(pairs);
         ref bool t0 = ref MemoryMarshal.GetArrayDataReference(touched);
-        for (int i = 0; i < count; i++)
+        int stride = (count + 3) / 4;
+        int full = count - 3 * stride;
+        for (int q = 0; q < stride; q++)
         {
-            // Branch-free: whether a candidate overlaps changes from substep to substep and would defeat prediction.
-            ref var c = ref Unsafe.Add(ref c0, i);
-            ref var a = ref Unsafe.Add(ref x0, c.A);
-            ref var b = ref Unsafe.Add(ref x0, c.B);
-            var d = b - a;
-            float lengthSquared = Vector4.Dot(d, d);
-            Unsafe.Add(ref t0, i) |= lengthSquared < c.TouchSquared;
-            float length = MathF.Sqrt(lengthSquared);
-            float s = MathF.Min(0f, length - c.Separation) / MathF.Max(length, MinimumLength);
-            a += d * (c.WeightA * s);
-            b -= d * (c.WeightB * s);
+            ProjectPair(ref x0, ref c0, ref t0, q);
+            ProjectPair(ref x0, ref c0, ref t0, q + stride);
+            ProjectPair(ref x0, ref c0, ref t0, q + 2 * stride);
+            if (q < full)
+            {
+                ProjectPair(ref x0, ref c0, ref t0, q + 3 * stride);
+            }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ProjectPair(ref Vector4 x0, ref ParticlePair c0, ref bool t0, int i)
+    {
+        // Branch-free: whether a candidate overlaps changes from substep to substep and would defeat prediction.
+        ref var c = ref Unsafe.Add(ref c0, i);
+        ref var a = ref Unsafe.Add(ref x0, c.A);
+        ref var b = ref Unsafe.Add(ref x0, c.B);
+        var d = b - a;
+        float lengthSquared = Vector4.Dot(d, d);
+        Unsafe.Add(ref t0, i) |= lengthSquared < c.TouchSquared;
+        float length = MathF.Sqrt(lengthSquared);
+        float s = MathF.Min(0f, length - c.Separation) / MathF.Max(length, MinimumLength);
+        a += d * (c.WeightA * s);
+        b -= d * (c.WeightB * s);
     }
 
     /// <summary>Moves particles out of the static colliders they entered.</summary>
@@ -90,20 +108,22 @@ internal static class RopeProjection
         {
             ref var c = ref Unsafe.Add(ref c0, i);
             ref var x = ref Unsafe.Add(ref x0, c.Particle);
-            float distance = Unsafe.Add(ref s0, c.Collider).SignedDistance(x.AsVector3(), out var normal);
-            if (distance < c.Radius)
+            if (Unsafe.Add(ref s0, c.Collider).TryPushOut(x.AsVector3(), c.Radius, out var push))
             {
-                x += new Vector4(normal * (c.Radius - distance), 0f);
+                x += new Vector4(push, 0f);
             }
         }
     }
 
     /// <summary>
-    /// Keeps dynamic particles on or above the board with Coulomb friction (the board's push, times
-    /// <paramref name="friction"/>, is the most sliding it takes away), then derives velocities from the substep's motion.
+    /// Ends a substep: keeps dynamic particles on or above the board with Coulomb friction (the board's push, times
+    /// <paramref name="friction"/>, is the most sliding it takes away) and derives velocities from the substep's motion.
+    /// With <paramref name="integrateNext"/> it goes on with the next substep's integration in the same pass, which
+    /// reads only the particle's own state.
     /// </summary>
     public static void FinishSubstep(Vector4[] positions, Vector4[] previous, Vector4[] velocities, float[] weights, float[] radii,
-        int start, int count, float boardHeight, float friction, float inverseSubstep, float maxSpeed)
+        int start, int count, float boardHeight, float friction, float inverseSubstep, float maxSpeed, bool integrateNext,
+        Vector4 gravityStep, float substep)
     {
         ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
         ref var p0 = ref MemoryMarshal.GetArrayDataReference(previous);
@@ -114,31 +134,49 @@ internal static class RopeProjection
         int end = start + count;
         for (int i = start; i < end; i++)
         {
-            // Kinematic particles keep the velocity their target gave them.
-            if (Unsafe.Add(ref w0, i) == 0f)
-            {
-                continue;
-            }
-
-            // Branch-free board contact: particles resting on the board touch it in some substeps and not in others.
             ref var xr = ref Unsafe.Add(ref x0, i);
+            ref var pr = ref Unsafe.Add(ref p0, i);
+            ref var vr = ref Unsafe.Add(ref v0, i);
             var x = xr;
-            var from = Unsafe.Add(ref p0, i);
-            float floor = boardHeight + Unsafe.Add(ref r0, i);
-            float depth = MathF.Max(0f, floor - x.Y);
-            x.Y = MathF.Max(x.Y, floor);
-            var slide = new Vector4(x.X - from.X, 0f, x.Z - from.Z, 0f);
-            x -= slide * MathF.Min(1f, friction * depth / MathF.Max(slide.Length(), MinimumLength));
-            xr = x;
+            var v = vr;
+            bool dynamic = Unsafe.Add(ref w0, i) != 0f;
 
-            var v = (x - from) * inverseSubstep;
-            float speedSquared = Vector4.Dot(v, v);
-            if (speedSquared > maxSpeedSquared)
+            // Kinematic particles keep the velocity their target gave them.
+            if (dynamic)
             {
-                v *= maxSpeed / MathF.Sqrt(speedSquared);
+                var from = pr;
+                float depth = boardHeight + Unsafe.Add(ref r0, i) - x.Y;
+                if (depth > 0f)
+                {
+                    // Resting particles stick (the usual case); sliding ones lose at most friction × depth of their slide.
+                    x.Y += depth;
+                    var slide = new Vector4(x.X - from.X, 0f, x.Z - from.Z, 0f);
+                    float slideSquared = Vector4.Dot(slide, slide);
+                    float limit = friction * depth;
+                    x -= slideSquared <= limit * limit ? slide : slide * (limit / MathF.Sqrt(slideSquared));
+                }
+
+                v = (x - from) * inverseSubstep;
+                float speedSquared = Vector4.Dot(v, v);
+                if (speedSquared > maxSpeedSquared)
+                {
+                    v *= maxSpeed / MathF.Sqrt(speedSquared);
+                }
             }
 
-            Unsafe.Add(ref v0, i) = v;
+            if (integrateNext)
+            {
+                pr = x;
+                if (dynamic)
+                {
+                    v += gravityStep;
+                }
+
+                x += v * substep;
+            }
+
+            xr = x;
+            vr = v;
         }
     }
 }

@@ -7,7 +7,10 @@ namespace Knotwork.Engine.Ropes;
 /// Simulates the ropes (<see cref="RopeActor"/>s) on this object and below it with position-based dynamics (XPBD,
 /// small steps): each fixed step runs <see cref="Substeps"/> substeps of one iteration each — integrate with gravity,
 /// stretch links (rigid), bending as distance (i, i+2) with <see cref="BendCompliance"/>, particle–particle contacts,
-/// static colliders, the board, then velocities from the motion with a speed clamp. Particle data live in solver space
+/// static colliders, the board (with friction), then velocities from the motion with a speed clamp. Contact candidates
+/// are found once per step with a margin covering the step's motion and solved in every substep; link i of every rope
+/// is projected before link i + 1, which gives the same result as rope by rope but lets independent projections
+/// overlap. Particle data live in solver space
 /// (this object's local frame) as one array per attribute, indexed by solver particle index; an actor's particles are
 /// one contiguous run that never moves while the actor stays, whatever other actors join or leave.
 /// <para>
@@ -55,6 +58,7 @@ public sealed class RopeSolver : Component
 
     private readonly List<RopeActor> _actors = [];
     private readonly RopeBroadphase _broadphase = new();
+    private readonly StaticColliderGrid _colliderGrid = new();
 
     private int _slotCount;
     private Vector4[] _positions = new Vector4[InitialCapacity];
@@ -160,6 +164,7 @@ public sealed class RopeSolver : Component
 
         colliders.CopyTo(_colliders);
         _colliderCount = colliders.Length;
+        _colliderGrid.Invalidate();
     }
 
     /// <summary>Runs one step of <paramref name="deltaTime"/> seconds now, outside the loop's per-frame limit.</summary>
@@ -186,8 +191,8 @@ public sealed class RopeSolver : Component
         {
             _broadphase.Build(_positions, _ranges, _rangeCount, _activeCount, _slotCount, searchDistance);
             _broadphase.FindPairs(_positions, _radii, _weights, _ranges, _rangeCount, searchDistance, ContactMargin, motionMargin);
-            _broadphase.FindColliderPairs(_positions, _radii, _weights, _ranges, _rangeCount, _activeCount, _colliders, _colliderCount,
-                _maxRadius, motionMargin);
+            _colliderGrid.EnsureBuilt(_colliders, _colliderCount, _maxRadius + motionMargin);
+            _broadphase.FindColliderPairs(_positions, _radii, _weights, _ranges, _rangeCount, _colliders, _colliderGrid, motionMargin);
         }
         else
         {
@@ -229,6 +234,13 @@ public sealed class RopeSolver : Component
     /// <summary>Takes in an actor's particles as a new run at the end of the slots; returns the run's first index.</summary>
     internal int AddActor(RopeActor actor, ParticleSample[] samples, int capacity)
     {
+        // The broadphase codes a particle as actor ordinal × 2^20 + chain index.
+        if (capacity >= RopeBroadphase.MaxParticlesPerRope || _actors.Count >= 2047)
+        {
+            throw new InvalidOperationException("A rope solver holds at most 2047 ropes of fewer than " + RopeBroadphase.MaxParticlesPerRope +
+                " particles each.");
+        }
+
         int start = _slotCount;
         EnsureCapacity(start + capacity);
         _slotCount += capacity;
@@ -482,7 +494,8 @@ public sealed class RopeSolver : Component
             int i = _attachedParticles[a];
             var v = (_attachedTargets[a] - _positions[i]) * inverseStep;
             _velocities[i] = v;
-            topSpeedSquared = Math.Max(topSpeedSquared, v.LengthSquared());
+            // A target that jumps must not blow the contact margin up for every particle: count it at the top speed.
+            topSpeedSquared = Math.Max(topSpeedSquared, Math.Min(v.LengthSquared(), MaxSpeed * MaxSpeed));
         }
 
         for (int r = 0; r < _rangeCount; r++)
@@ -513,22 +526,23 @@ public sealed class RopeSolver : Component
         int pairCount = _broadphase.PairCount;
         var colliderPairs = _broadphase.ColliderPairs;
         int colliderPairCount = _broadphase.ColliderPairCount;
+        for (int r = 0; r < _rangeCount; r++)
+        {
+            RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
+                gravityStep, substep);
+        }
+
         for (int s = 0; s < substeps; s++)
         {
-            for (int r = 0; r < _rangeCount; r++)
-            {
-                RopeProjection.Integrate(_positions, _previousPositions, _velocities, _weights, _ranges[r].Start, _ranges[r].Count,
-                    gravityStep, substep);
-            }
-
             RopeProjection.ProjectDistances(_positions, _stretch, _stretchCount);
             RopeProjection.ProjectDistances(_positions, _bend, _bendCount);
             RopeProjection.ProjectPairs(_positions, pairs, touched, pairCount);
             RopeProjection.ProjectColliders(_positions, colliderPairs, _colliders, colliderPairCount);
+            bool integrateNext = s + 1 < substeps;
             for (int r = 0; r < _rangeCount; r++)
             {
                 RopeProjection.FinishSubstep(_positions, _previousPositions, _velocities, _weights, _radii, _ranges[r].Start,
-                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed);
+                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed, integrateNext, gravityStep, substep);
             }
         }
     }
