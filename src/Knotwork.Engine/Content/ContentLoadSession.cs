@@ -13,6 +13,7 @@ internal sealed class ContentLoadSession
     private const string SceneKey = "$scene";
 
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly List<(string Address, IContentLoadedHandler Handler)> _handlers = [];
 
     /// <summary>What this load read, by address; valid once the load has returned.</summary>
     public IReadOnlyDictionary<string, object> Loaded => _loaded;
@@ -51,6 +52,12 @@ internal sealed class ContentLoadSession
             asset.Address = address;
             _loaded[address] = asset;
             fields.FillFields(asset, root, "", [TypeKey]);
+            // Registered once its own fields are set, so the assets it refers to come first.
+            if (asset is IContentLoadedHandler handler)
+            {
+                _handlers.Add((address, handler));
+            }
+
             return asset;
         }
 
@@ -87,6 +94,22 @@ internal sealed class ContentLoadSession
 
         reader.FillFields();
         return roots;
+    }
+
+    /// <summary>Lets the assets this load read complete themselves; a failure there is a load error of that asset.</summary>
+    public void Complete()
+    {
+        foreach (var (address, handler) in _handlers)
+        {
+            try
+            {
+                handler.HandleContentLoaded();
+            }
+            catch (Exception e) when (e is not ContentLoadException)
+            {
+                throw new ContentLoadException(address, ContentStore.FilePathOf(address), "", e.Message, e);
+            }
+        }
     }
 
     private static ContentFile Open(string address)

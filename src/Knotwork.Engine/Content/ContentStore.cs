@@ -46,6 +46,7 @@ public static class ContentStore
         FilePathOf(address);
         var session = new ContentLoadSession();
         var result = session.Load(address);
+        session.Complete();
         Keep(session);
         return result;
     }
@@ -93,6 +94,7 @@ public static class ContentStore
         FilePathOf(address);
         var session = new ContentLoadSession();
         var roots = session.LoadScene(address);
+        session.Complete();
         Keep(session);
         return roots;
     }

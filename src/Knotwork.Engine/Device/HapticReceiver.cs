@@ -7,6 +7,10 @@ namespace Knotwork.Engine.Device;
 public sealed class HapticReceiver : Component
 {
     /// <inheritdoc />
+    /// <remarks>A receiver switched off before it was created never gets an enable step, so it states its switch here.</remarks>
+    protected override void HandleCreated() => Haptics.Enabled = Enabled;
+
+    /// <inheritdoc />
     protected override void HandleEnabled() => Haptics.Enabled = true;
 
     /// <inheritdoc />

@@ -7,7 +7,7 @@ namespace Knotwork.Engine.Rendering;
 /// triangle list of vertex indices. Triangles are wound clockwise seen from their front, so in our left-handed frame
 /// cross(b − a, c − a) points out of the surface. Backends upload the data once per <see cref="Version"/>.
 /// </summary>
-public sealed class Mesh : Asset
+public class Mesh : Asset
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];

@@ -24,4 +24,16 @@ public sealed class HapticsTests : IDisposable
 
         Assert.Equal([HapticPreset.LightImpact, HapticPreset.Success], Haptics.Played);
     }
+
+    [Fact]
+    public void A_receiver_switched_off_before_its_creation_keeps_haptics_off()
+    {
+        var template = SceneObject.CreateDetached("haptics");
+        template.AddComponent<HapticReceiver>().Enabled = false;
+        SceneObject.Instantiate(template);
+
+        Haptics.Play(HapticPreset.LightImpact);
+
+        Assert.Empty(Haptics.Played);
+    }
 }

@@ -52,7 +52,8 @@ public class CameraView : Component
         }
     }
 
-    private static Vector3 TargetPoint() => Vector3.Zero;
+    private static Vector3 TargetPoint() =>
+        LevelManager.Instance?.LevelHolder is { IsAlive: true } holder ? holder.Transform.Position : Vector3.Zero;
 
     private void OnLevelStarted(LevelData levelData) => AdjustCamera();
 }

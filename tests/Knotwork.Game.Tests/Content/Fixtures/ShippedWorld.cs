@@ -1,0 +1,31 @@
+using Knotwork.Engine.Content;
+using Knotwork.Engine.Hosting;
+
+namespace Knotwork.Game.Tests.Content.Fixtures;
+
+/// <summary>A headless host over the shipped content, with the game's process-wide asset tables emptied before and after.</summary>
+public sealed class ShippedWorld : IDisposable
+{
+    public ShippedWorld()
+    {
+        Host = new HeadlessHost();
+        ForgetGameTables();
+        ContentStore.Root = ShippedContent.Root;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        ForgetGameTables();
+        Host.Dispose();
+    }
+
+    private static void ForgetGameTables()
+    {
+        AddressableLoader.ReleaseAllAssets();
+        AddressableAssetProvider.ClearCaches();
+        AssetsLoader.ClearCaches();
+        AssetProvider.Cleanup();
+    }
+}
