@@ -2,14 +2,16 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Mathematics;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 
 namespace Knotwork.Desktop;
 
 /// <summary>
-/// The built-in scene shown until content scenes load: a lit board with a box, a torus, a hanging chain, a pane of
-/// glass and a few sparks, and a UI badge, a button that clicks audibly and a label. The window tests know its colours and read its probe points.
+/// The built-in scene shown when content lists no scenes: a lit board with a box (which has a collider), a torus, a
+/// hanging chain, a pane of glass and a few sparks, and a UI badge, a button that clicks audibly and a label. The
+/// window tests know its colours and read its probe points.
 /// </summary>
 internal sealed class DemoScene
 {
@@ -99,6 +101,7 @@ internal sealed class DemoScene
         Solid("Board", ProceduralMesh.Plane(6f, 9f), BoardColor, new Vector3(0f, 0f, 1f));
         var box = Solid("Box", ProceduralMesh.Box(new Vector3(BoxHalfSize * 2f)), BoxColor, new Vector3(1.35f, BoxHalfSize, -0.2f));
         box.Rotation = Rotation.FromEuler(new Vector3(0f, 20f, 0f));
+        box.Owner.AddComponent<BoxCollider>().Size = new Vector3(BoxHalfSize * 2f);
         var glass = Solid("Glass", ProceduralMesh.Box(new Vector3(1.4f, 0.5f, 0.1f)), GlassColor, new Vector3(0f, 0.25f, -2.3f));
         glass.Owner.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent = true;
         var torus = Solid("Torus", ProceduralMesh.Torus(0.7f, 0.22f, 32, 16), TorusColor, new Vector3(-1.3f, 0.22f, -0.2f));

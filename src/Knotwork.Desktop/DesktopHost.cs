@@ -1,4 +1,5 @@
 using Knotwork.Engine;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Raylib;
@@ -9,7 +10,7 @@ using static Raylib_cs.Raylib;
 namespace Knotwork.Desktop;
 
 /// <summary>
-/// The window and the engine's player loop driven by it: each frame passes the window size and mouse in, runs one
+/// The window and the engine's player loop driven by it: each frame passes the window size in (and whether the panel holds the input), runs one
 /// loop frame (which draws through the raylib backends), draws the debug panel when F1 has opened it, lets the
 /// scenario look at the picture, and shows the frame.
 /// </summary>
@@ -43,6 +44,7 @@ internal sealed class DesktopHost : IDisposable
         _imGui = new ImGuiOverlay();
         _panel = new DebugPanel(_platform.Renderer);
         EngineSystems.ResetStatics();
+        ContentStore.Root = contentRoot;
         Loop = new PlayerLoop();
         EngineSystems.Install(Loop);
         new Scene("Desktop").MakeActive();
@@ -98,7 +100,8 @@ internal sealed class DesktopHost : IDisposable
         }
 
         float delta = scenario.FixedFrameTime ?? GetFrameTime();
-        _platform.BeginFrame(pointerFree: !(_panel.IsOpen && _imGui.WantsMouse));
+        _platform.BeginFrame(overlayHasMouse: _panel.IsOpen && _imGui.WantsMouse,
+            overlayHasKeyboard: _panel.IsOpen && _imGui.WantsKeyboard);
         BeginDrawing();
         Loop.RunFrame(delta);
         if (_panel.IsOpen)

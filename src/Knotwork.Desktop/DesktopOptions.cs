@@ -3,14 +3,17 @@ using System.Globalization;
 namespace Knotwork.Desktop;
 
 /// <summary>
-/// The command line. Without options the game runs in a window. The test and benchmark modes run a named scene for a
-/// fixed number of frames at a fixed frame time, so what they show does not depend on the machine's speed.
+/// The command line. Without options the game runs in a window, opening build scene 0 (or another with --scene);
+/// --data-folder keeps the device files somewhere else than the user's data folder. The test and benchmark modes run
+/// a named scene for a fixed number of frames at a fixed frame time, so what they show does not depend on the
+/// machine's speed.
 /// </summary>
 internal sealed record DesktopOptions
 {
     /// <summary>The usage text printed for unknown options.</summary>
     public const string Usage =
-        "usage: Knotwork.Desktop [--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
+        "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--test-scene showcase|click|sound --frames N " +
+        "[--screenshot PATH]] [--bench [--frames N]]";
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
@@ -23,6 +26,12 @@ internal sealed record DesktopOptions
 
     /// <summary>Runs the drawing benchmark and prints its figures.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>The build scene the game opens with; none opens the first.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>The folder for save and preference files; none keeps the user's data folder.</summary>
+    public string? DataFolder { get; init; }
 
     /// <summary>Reads the arguments; returns none (with the reason) when they cannot be understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +67,24 @@ internal sealed record DesktopOptions
                     if (options.ScreenshotPath is null)
                     {
                         error = "--screenshot needs a path";
+                        return null;
+                    }
+
+                    break;
+                case "--scene":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int scene))
+                    {
+                        error = "--scene needs a build scene index (0 or more)";
+                        return null;
+                    }
+
+                    options = options with { Scene = scene };
+                    break;
+                case "--data-folder":
+                    options = options with { DataFolder = Value() };
+                    if (string.IsNullOrWhiteSpace(options.DataFolder))
+                    {
+                        error = "--data-folder needs a path";
                         return null;
                     }
 

@@ -1,5 +1,7 @@
 using Knotwork.Desktop.Benchmarking;
 using Knotwork.Desktop.Testing;
+using Knotwork.Engine.Content;
+using Knotwork.Engine.Device;
 
 namespace Knotwork.Desktop;
 
@@ -10,29 +12,54 @@ internal static class Program
         var options = DesktopOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine("Knotwork: " + error + ".");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 64;
+            return UsageError(error);
         }
 
-        // raylib's window setup crashes the process without a display, so nothing of it may run before this check.
-        if (!DisplayGuard.HasDisplay())
+        if (options.DataFolder is { } dataFolder)
         {
-            Console.Error.WriteLine(DisplayGuard.NoDisplayMessage);
-            return 2;
+            DataFolder.Location = dataFolder;
         }
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
-        IDesktopScenario scenario = options switch
+        try
         {
-            { Bench: true } => new BenchScenario(options.Frames),
-            { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
-            { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
-            { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
-            _ => new GameScenario(),
-        };
-        host.Run(scenario);
-        return 0;
+            ContentStore.Root = contentRoot;
+            int? scene = StartScene.Choose(options.Scene, out error);
+            if (error is not null)
+            {
+                return UsageError(error);
+            }
+
+            // raylib's window setup crashes the process without a display, so nothing of it may run before this check.
+            if (!DisplayGuard.HasDisplay())
+            {
+                Console.Error.WriteLine(DisplayGuard.NoDisplayMessage);
+                return 2;
+            }
+
+            using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
+            IDesktopScenario scenario = options switch
+            {
+                { Bench: true } => new BenchScenario(options.Frames),
+                { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
+                { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
+                { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
+                _ => new GameScenario(scene),
+            };
+            host.Run(scenario);
+            return 0;
+        }
+        catch (ContentLoadException e)
+        {
+            Console.Error.WriteLine("Knotwork: the content could not be loaded: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int UsageError(string? error)
+    {
+        Console.Error.WriteLine("Knotwork: " + error + ".");
+        Console.Error.WriteLine(DesktopOptions.Usage);
+        return 64;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Input;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -8,8 +9,9 @@ namespace Knotwork.Engine.Raylib;
 
 /// <summary>
 /// Every raylib backend of the engine, made once the window is open: the render backend with the UI drawn over it,
-/// the fonts that measure and draw labels, the textures, and the audio device. <see cref="Install"/> plugs them into
-/// the engine; <see cref="BeginFrame"/> passes the window size and the mouse in before each frame.
+/// the fonts that measure and draw labels, the textures, the audio device, and the mouse and keyboard as the engine's
+/// pointer and key sources. <see cref="Install"/> plugs them into the engine; <see cref="BeginFrame"/> passes the window
+/// size in before each frame and says whether an overlay holds the input.
 /// </summary>
 public sealed class RaylibPlatform : IDisposable
 {
@@ -38,6 +40,12 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>The audio device, which may have failed to open.</summary>
     public RaylibAudioBackend Audio { get; }
 
+    /// <summary>The mouse as the gesture layer's pointer.</summary>
+    public RaylibPointerSource Pointer { get; } = new();
+
+    /// <summary>The keyboard as the engine's key source.</summary>
+    public RaylibKeySource Keys { get; } = new();
+
     /// <summary>Makes these backends the engine's: call after the engine's systems are reset and installed.</summary>
     public void Install()
     {
@@ -47,17 +55,22 @@ public sealed class RaylibPlatform : IDisposable
         // The UI reaches the screen as the render frame's overlay, after the 3D picture.
         UISystem.Drawer = null;
         SoundManager.Attach(Audio);
+        // The UI reads the pointer through the gesture layer's source, which the engine's input stage hands on.
+        TouchGestures.PointerSource = Pointer;
+        Keyboard.Source = Keys;
         PassWindowSize();
     }
 
     /// <summary>
-    /// Passes the framebuffer size and the mouse to the engine before a frame; with <paramref name="pointerFree"/>
-    /// false (a debug window has the mouse) the pointer reads as released.
+    /// Passes the framebuffer size to the engine before a frame. While an overlay has the mouse
+    /// (<paramref name="overlayHasMouse"/>) the pointer reads as released; while it has the keyboard
+    /// (<paramref name="overlayHasKeyboard"/>) no key reads as held.
     /// </summary>
-    public void BeginFrame(bool pointerFree)
+    public void BeginFrame(bool overlayHasMouse, bool overlayHasKeyboard)
     {
         PassWindowSize();
-        UISystem.SetPointer(MousePointer.ScreenPosition, pointerFree && MousePointer.IsDown);
+        Pointer.IsHeldByOverlay = overlayHasMouse;
+        Keys.IsHeldByOverlay = overlayHasKeyboard;
     }
 
     /// <summary>Detaches from the engine and frees the GPU and audio resources.</summary>
@@ -72,6 +85,16 @@ public sealed class RaylibPlatform : IDisposable
         if (SoundManager.Backend == Audio)
         {
             SoundManager.Attach(null);
+        }
+
+        if (TouchGestures.PointerSource == Pointer)
+        {
+            TouchGestures.PointerSource = null;
+        }
+
+        if (Keyboard.Source == Keys)
+        {
+            Keyboard.Source = null;
         }
 
         Renderer.Dispose();

@@ -2,18 +2,19 @@ namespace Knotwork.Desktop.Tests;
 
 /// <summary>
 /// Real input injected into the window: a click on the UI button raises its click and no gesture; a click on the box
-/// gives a gesture whose camera ray hits the box, and a click on bare board one whose ray misses it; F1 opens and
-/// closes the debug panel, drawn by our ImGui renderer.
+/// gives gesture events whose physics ray hits the box's collider, and a click on bare board one whose ray hits
+/// nothing; F1 opens the debug panel, drawn by our ImGui renderer, whose button runs its action and whose number field
+/// sets its property within the panel's range, with neither the clicks nor the typing reaching the game.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ClickTests(WindowSession session)
 {
     // The 960-pixel-tall window does not fit the 768-pixel test screen; moved up by this much, everything the test
-    // clicks lies on the screen, where the pointer can reach it.
+    // clicks in the game lies on the screen, where the pointer can reach it.
     private const int WindowTop = -200;
 
     [WindowFact(NeedsInput = true)]
-    public void AButtonClickStaysInTheUIAClickOnTheBoardCastsARayAndF1TogglesThePanel()
+    public void ClicksReachTheUIOrTheGestureLayerAndThePanelKeepsItsInputToItself()
     {
         string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel.png");
         File.Delete(screenshot);
@@ -31,11 +32,22 @@ public sealed class ClickTests(WindowSession session)
         Click(input, window, probes["button"]);
         program.WaitForLine(DesktopLines.Prefix + "click");
         Click(input, window, probes["box"]);
-        program.WaitForLine(DesktopLines.Prefix + "ray-");
+        program.WaitForLine(DesktopLines.Prefix + "gesture-up");
         Click(input, window, probes["board"]);
-        program.WaitForLine(DesktopLines.Prefix + "ray-");
+        program.WaitForLine(DesktopLines.Prefix + "gesture-up");
+
+        // The panel sits at the window's top, so the window comes down to where the pointer reaches it.
+        input.MoveWindow(window, 242, 0);
         input.Key("F1");
-        program.WaitForLine(DesktopLines.Prefix + "screenshot");
+        program.WaitForLine(DesktopLines.Prefix + "panel shown");
+        var panel = DesktopLines.Probes(program.Output);
+        Click(input, window, panel["debug-Bump"]);
+        program.WaitForLine(DesktopLines.Prefix + "debug Bump");
+        Enter(input, window, panel["debug-Counter"], "2147483647");
+        Assert.Equal(DesktopLines.Prefix + "debug Counter 2147483646", program.WaitForLine(DesktopLines.Prefix + "debug Counter"));
+        // Q is the scenario's quit key: held while the field has the keyboard, it must not reach the game.
+        Enter(input, window, panel["debug-Counter"], "-5", alsoPress: "q");
+        Assert.Equal(DesktopLines.Prefix + "debug Counter 0", program.WaitForLine(DesktopLines.Prefix + "debug Counter"));
         input.Key("F1");
         program.WaitForLine(DesktopLines.Prefix + "panel closed");
         input.Key("q");
@@ -48,8 +60,11 @@ public sealed class ClickTests(WindowSession session)
             .Select(e => e.StartsWith("gesture-down", StringComparison.Ordinal) ? "gesture-down" : e)
             .ToList();
         Assert.Equal(
-            ["ready", "click Play", "gesture-down", "ray-hit Box", "gesture-up", "gesture-down", "ray-miss", "gesture-up",
-                "panel open", "panel closed", "done"],
+            ["ready", "click Play",
+                "gesture-down", "ray-hit Box", "gesture-up", "gesture-tap",
+                "gesture-down", "ray-miss", "gesture-up", "gesture-tap",
+                "panel open", "panel shown", "debug Bump", "debug Counter 2147483646", "debug Counter 0",
+                "panel closed", "done"],
             events);
 
         // The panel's title bar sits over the badge's corner at the top left; ImGui's dark style paints it blue.
@@ -63,5 +78,18 @@ public sealed class ClickTests(WindowSession session)
         Thread.Sleep(100);
         input.Click();
         Thread.Sleep(100);
+    }
+
+    // A click into a number field selects its text, so what is typed replaces it; Enter hands the number in.
+    private static void Enter(Xdotool input, string window, (int X, int Y) field, string text, string? alsoPress = null)
+    {
+        Click(input, window, field);
+        input.Type(text);
+        if (alsoPress is not null)
+        {
+            input.Key(alsoPress);
+        }
+
+        input.Key("Return");
     }
 }

@@ -12,4 +12,20 @@ public sealed class StartupTests
         Assert.Equal(2, exitCode);
         Assert.Contains("needs a display", program.Transcript, StringComparison.Ordinal);
     }
+
+    // Checked before any window opens, so these need no display.
+    [Theory]
+    [InlineData("--scene 99", "the build list")]
+    [InlineData("--scene -1", "--scene needs a build scene index")]
+    [InlineData("--data-folder", "--data-folder needs a path")]
+    [InlineData("--test-scene nowhere", "unknown test scene")]
+    public void ArgumentsThatCannotBeFollowedAreExplainedWithTheUsage(string arguments, string reason)
+    {
+        using var program = DesktopProcess.Start(null, arguments.Split(' '));
+        int exitCode = program.WaitForExit();
+
+        Assert.Equal(64, exitCode);
+        Assert.Contains(reason, program.Transcript, StringComparison.Ordinal);
+        Assert.Contains("usage: Knotwork.Desktop", program.Transcript, StringComparison.Ordinal);
+    }
 }

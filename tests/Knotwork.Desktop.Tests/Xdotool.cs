@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>Injects mouse input into a window on a test display with xdotool.</summary>
+/// <summary>Injects mouse and keyboard input into a window on a test display with xdotool.</summary>
 public sealed class Xdotool(string display)
 {
     /// <summary>How long a button or key is held: many frames at 60 per second, a few even on a loaded machine.</summary>
@@ -39,6 +39,9 @@ public sealed class Xdotool(string display)
         Thread.Sleep(HoldMilliseconds);
         Run("keyup", key);
     }
+
+    /// <summary>Types text into the focused window, one character at a time with a pause between them.</summary>
+    public void Type(string text) => Run("type", "--delay", "50", "--", text);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

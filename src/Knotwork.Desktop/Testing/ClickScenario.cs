@@ -1,22 +1,24 @@
+using System.Globalization;
 using System.Numerics;
-using Knotwork.Engine;
+using Knotwork.Engine.Device;
+using Knotwork.Engine.Input;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.UI;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Knotwork.Desktop.Testing;
 
 /// <summary>
 /// The demo scene waiting for the test's injected input: it prints where the button, the box and a bare spot of
-/// board are, then "ready", then one line per button click, gesture and ray test, "panel open" or "panel closed"
-/// when the debug panel changes (with a screenshot of the open panel when asked), and ends when Q is pressed or at
-/// its frame limit.
+/// board are, then "ready", then one line per button click, per gesture event of the gesture layer (a finger down
+/// with its physics ray cast, up, tap), per value or action the debug panel sets off, "panel open" or "panel closed"
+/// when the panel changes (with a screenshot and the panel's widget positions once open), and ends when Q goes down
+/// (read through the engine's keyboard) or at its frame limit.
 /// </summary>
 internal sealed class ClickScenario(int frames, DebugPanel panel, string? screenshotPath) : IDesktopScenario
 {
     private const int ReadyFrame = 10;
 
-    // Shot a few frames after opening: ImGui sizes a new window in its first frame and shows it in the next.
+    // Looked at a few frames after opening: ImGui sizes a new window in its first frame and shows it in the next.
     private const int PanelSettleFrames = 3;
 
     private DemoScene? _scene;
@@ -29,9 +31,13 @@ internal sealed class ClickScenario(int frames, DebugPanel panel, string? screen
     /// <inheritdoc />
     public void Build()
     {
-        _scene = DemoScene.Build();
-        _scene.Button.Clicked += () => TestOutput.Line("click " + _scene.Button.Name);
-        new SceneObject("Pointer Watcher").AddComponent<PointerWatcher>().Scene = _scene;
+        var scene = DemoScene.Build();
+        _scene = scene;
+        scene.Button.Clicked += () => TestOutput.Line("click " + scene.Button.Name);
+        TouchGestures.FingerDown += finger => ReportPress(scene, finger.ScreenPosition);
+        TouchGestures.FingerUp += _ => TestOutput.Line("gesture-up");
+        TouchGestures.FingerTap += _ => TestOutput.Line("gesture-tap");
+        DebugOptionsRegistry.Register(new DebugProbe());
     }
 
     /// <inheritdoc />
@@ -49,13 +55,21 @@ internal sealed class ClickScenario(int frames, DebugPanel panel, string? screen
         }
 
         WatchPanel(frame);
-        if (IsKeyPressed(KeyboardKey.Q) || frame >= frames)
+        if (Keyboard.WentDown(Key.Q) || frame >= frames)
         {
             TestOutput.Line("done");
             return false;
         }
 
         return true;
+    }
+
+    private static void ReportPress(DemoScene scene, Vector2 screen)
+    {
+        TestOutput.Line("gesture-down " + screen.X.ToString("0", CultureInfo.InvariantCulture) + " " +
+            screen.Y.ToString("0", CultureInfo.InvariantCulture));
+        var ray = scene.Camera.ScreenPointToRay(screen);
+        TestOutput.Line(Physics.RayCast(ray, out var hit) ? "ray-hit " + hit.Object.Name : "ray-miss");
     }
 
     private void WatchPanel(int frame)
@@ -67,9 +81,27 @@ internal sealed class ClickScenario(int frames, DebugPanel panel, string? screen
             TestOutput.Line(panel.IsOpen ? "panel open" : "panel closed");
         }
 
-        if (_panelOpenedAt >= 0 && frame == _panelOpenedAt + PanelSettleFrames && screenshotPath is not null)
+        if (_panelOpenedAt < 0 || frame != _panelOpenedAt + PanelSettleFrames)
+        {
+            return;
+        }
+
+        if (screenshotPath is not null)
         {
             TestOutput.Screenshot(screenshotPath);
         }
+
+        foreach (var category in DebugOptionsRegistry.Categories.Where(c => c.Name == DebugProbe.Category))
+        {
+            foreach (var entry in category.Entries)
+            {
+                if (panel.ClickPointOf(entry) is { } point)
+                {
+                    TestOutput.WindowProbe("debug-" + entry.Name, point);
+                }
+            }
+        }
+
+        TestOutput.Line("panel shown");
     }
 }

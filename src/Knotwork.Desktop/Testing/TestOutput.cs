@@ -24,11 +24,11 @@ internal static class TestOutput
     }
 
     /// <summary>Prints a named point given in engine screen pixels (origin bottom-left).</summary>
-    public static void Probe(string name, Vector2 screenPoint)
-    {
-        var window = MousePointer.ToWindow(screenPoint);
-        Line("probe " + name + " " + Integer(window.X) + " " + Integer(window.Y));
-    }
+    public static void Probe(string name, Vector2 screenPoint) => WindowProbe(name, MousePointer.ToWindow(screenPoint));
+
+    /// <summary>Prints a named point given in window pixels (origin top-left), as ImGui places its widgets.</summary>
+    public static void WindowProbe(string name, Vector2 windowPoint) =>
+        Line("probe " + name + " " + Integer(windowPoint.X) + " " + Integer(windowPoint.Y));
 
     /// <summary>Prints a named rect given in engine screen pixels as left, top, width and height in window pixels.</summary>
     public static void Box(string name, UIRect screenRect)
