@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knotwork.Engine.Rendering;
 
 namespace Knotwork.Engine.Ropes;
 
@@ -8,7 +9,7 @@ namespace Knotwork.Engine.Ropes;
 /// disabled or removed it leaves the solver. Its particles are one run of solver slots: the first
 /// <see cref="ActiveParticleCount"/> of them, in order, are the rope's chain; the rest are a pool to grow from.
 /// </summary>
-public sealed class RopeActor : Component
+public sealed class RopeActor : Component, IParticleChain
 {
     /// <summary>Steps a rope stays awake (exempt from the sleep threshold) after its links or particles change.</summary>
     internal const int AwakeStepsAfterEdit = 10;
@@ -190,6 +191,23 @@ public sealed class RopeActor : Component
         {
             attachment.Unbind();
         }
+    }
+
+    /// <inheritdoc />
+    int IParticleChain.ParticleCount => IsInSolver ? ActiveParticleCount : 0;
+
+    /// <inheritdoc />
+    Vector3 IParticleChain.GetParticlePosition(int index)
+    {
+        var solver = RequireSolver();
+        return solver.Transform.TransformPoint(solver.RenderablePositions[SolverStart + index].AsVector3());
+    }
+
+    /// <inheritdoc />
+    Quaternion IParticleChain.GetParticleOrientation(int index)
+    {
+        var solver = RequireSolver();
+        return solver.Transform.Rotation * solver.Orientations[SolverStart + index];
     }
 
     /// <summary>

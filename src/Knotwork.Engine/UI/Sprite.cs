@@ -4,8 +4,8 @@ namespace Knotwork.Engine.UI;
 public sealed class Sprite : Asset
 {
     /// <summary>The texture file, relative to the content folder.</summary>
-    public string TexturePath { get; set; } = "";
+    public string TexturePath = "";
 
     /// <summary>The part of the texture in texture pixels (origin top-left, as image files are stored); none is all of it.</summary>
-    public UIRect? SourceRect { get; set; }
+    public UIRect? SourceRect;
 }
