@@ -74,7 +74,8 @@ public sealed class PlaySession : IDisposable
         {
             if (clock.Elapsed > Patience || _program.HasExited)
             {
-                throw new Xunit.Sdk.XunitException("The game never took screenshot " + name + ". It printed:\n" + Transcript);
+                throw new Xunit.Sdk.XunitException("The game never took screenshot " + name + ". Last report:\n" +
+                    GameReport.Read(ReportPath) + "\nIt printed:\n" + Transcript);
             }
 
             Thread.Sleep(10);

@@ -3,8 +3,8 @@ namespace Knotwork.Desktop.Testing;
 /// <summary>
 /// Screenshots a test asks for while it plays: it writes "shot-NAME.request" into the folder, and at the end of the
 /// first frame the request's condition holds the game writes "NAME.png" beside it, then deletes the request. The
-/// request's text is the condition: empty for the next frame, "lifted" for a ring lifted to the end of its lift, "taut"
-/// for a ring in flight pulling its rope past its rest length. The test cannot hit such moments from outside; the game
+/// request's text is the condition: empty for the next frame, "lifted" for a ring lifted to the end of its lift,
+/// "flying" for a ring most of its way through a flight, "taut" for a rope pulled well past its rest length. The test cannot hit such moments from outside; the game
 /// sees every frame.
 /// </summary>
 internal sealed class ShotRequests(string folder)
@@ -48,7 +48,8 @@ internal sealed class ShotRequests(string folder)
     {
         "" => true,
         "lifted" => report.IsLiftDone,
-        "taut" => report.Input == "flying" && report.Strain >= 1f,
+        "flying" => report.IsFlightLate,
+        "taut" => report.IsRopeTaut,
         _ => throw new InvalidOperationException("Unknown screenshot condition \"" + condition + "\"."),
     };
 }
