@@ -76,6 +76,32 @@ internal sealed class GameSceneRun : IDisposable
         return grid.WorldPosToGridPos(grid.SnapWorldPos(ring.Transform.Position, false, true), false);
     }
 
+    /// <summary>
+    /// The revealed pins that hold no ring, nearest the ring's partner first: the moves there are legal, within the
+    /// rope's reach, and never bring the rope's ends together.
+    /// </summary>
+    public List<Vector2i> EmptyCellsNearPartner(RingView ring)
+    {
+        var grid = GridManager.Instance!;
+        var taken = Level.RopeHandlers.Select(Cell).ToHashSet();
+        var anchor = Cell(ring.ConnectedRing!);
+        var cells = new List<Vector2i>();
+        for (int x = 0; x < grid.SizeX; x++)
+        {
+            for (int z = 0; z < grid.SizeZ; z++)
+            {
+                var cell = new Vector2i(x, z);
+                var pin = Pin(cell);
+                if (!taken.Contains(cell) && pin.IsRevealed && pin.AttachedRings.Count == 0)
+                {
+                    cells.Add(cell);
+                }
+            }
+        }
+
+        return [.. cells.OrderBy(cell => Math.Abs(cell.x - anchor.x) + Math.Abs(cell.y - anchor.y)).ThenBy(cell => cell.x).ThenBy(cell => cell.y)];
+    }
+
     public static PinView2 Pin(Vector2i cell) => GridManager.Instance!.GetCell(cell)!.GetComponent<PinView2>()!;
 
     /// <summary>A press and release on the pin's ring seat, one frame each.</summary>

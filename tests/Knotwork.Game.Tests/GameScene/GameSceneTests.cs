@@ -98,7 +98,7 @@ public sealed class GameSceneTests : IDisposable
         _run.Events.Clear();
         var blue = _run.Movable("Blue");
         var from = GameSceneRun.Pin(GameSceneRun.Cell(blue));
-        var target = GameSceneRun.Pin(new Vector2i(0, 2));
+        var target = GameSceneRun.Pin(_run.EmptyCellsNearPartner(blue)[0]);
         float seatHeight = target.RingHolder!.Position.Y;
 
         _run.Tap(from);
@@ -201,9 +201,11 @@ public sealed class GameSceneTests : IDisposable
         // A lost attempt: the blue ring shuffled between two empty pins until the budget is spent.
         _run.RunUntilPlaying();
         var blue = _run.Movable("Blue");
-        for (int move = 0; move < 5; move++)
+        var empty = _run.EmptyCellsNearPartner(blue);
+        var shuffle = new[] { empty[0], empty[1] };
+        for (int move = 0; move < _run.Levels.GetLevelData(0).Moves; move++)
         {
-            _run.Move(blue, new Vector2i(move % 2, 2));
+            _run.Move(blue, shuffle[move % 2]);
         }
 
         Assert.True(_run.Host.RunUntil(() => _run.Events.Count("lost OutOfMove") == 1, maxSeconds: 3f), "the level is not lost");
