@@ -13,16 +13,17 @@ internal sealed record DesktopOptions
 {
     /// <summary>The usage text printed for unknown options.</summary>
     public const string Usage =
-        "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--play-report PATH] [--shot-folder PATH] [--test-scene showcase|click|sound --frames N " +
-        "[--screenshot PATH]] [--bench [--frames N]]";
+        "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--frames N --screenshot PATH] " +
+        "[--play-report PATH] [--shot-folder PATH] " +
+        "[--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
 
-    /// <summary>Frames to run in a test or benchmark mode.</summary>
+    /// <summary>Frames to run in a test or benchmark mode, or in the game when it writes a screenshot.</summary>
     public int Frames { get; init; } = 120;
 
-    /// <summary>Where a test scene writes its last frame as PNG; none writes nothing.</summary>
+    /// <summary>Where a test scene, or the game after its frames, writes its last frame as PNG; none writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Runs the drawing benchmark and prints its figures.</summary>
