@@ -31,6 +31,9 @@ public sealed class GameReport
     /// <summary>"none", "blocked", "free", "lifted" or "flying".</summary>
     public string Input => this["input"];
 
+    /// <summary>Whether UI (a popup) lies over a pin.</summary>
+    public bool Covered => this["covered"] == "true";
+
     /// <summary>The tautest rope's length over its rest length.</summary>
     public float Strain => float.Parse(this["strain"], CultureInfo.InvariantCulture);
 

@@ -11,8 +11,8 @@ namespace Knotwork.Desktop.Testing;
 
 /// <summary>
 /// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
-/// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left, how
-/// taut the tautest rope is, and where every pin is in window pixels (origin top-left, as xdotool takes them). Written as plain
+/// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
+/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as xdotool takes them). Written as plain
 /// "key value" lines, atomically, so a reader never sees half a report.
 /// </summary>
 internal sealed class PlayReport
@@ -31,6 +31,7 @@ internal sealed class PlayReport
     private float _moveSeconds;
     private float _moveDuration;
     private float _strain;
+    private bool _covered;
 
     /// <summary>Starts listening to the level and move events; call before the game scene loads.</summary>
     public PlayReport()
@@ -65,6 +66,7 @@ internal sealed class PlayReport
         var holder = LevelManager.Instance?.LevelHolder;
         _strain = 0f;
         _pins.Clear();
+        _covered = false;
         if (holder is not { IsAlive: true })
         {
             _input = "none";
@@ -80,9 +82,9 @@ internal sealed class PlayReport
         }
 
         // A popup fading out still catches the pointer after play has resumed, so a pin under UI cannot be tapped yet.
-        bool covered = FindPins();
+        _covered = FindPins();
         bool playing = GameManager.HasInstance && GameManager.Instance.GameState == GameState.Playing;
-        _input = _move == "free" && (!playing || covered) ? "blocked" : _move;
+        _input = _move == "free" && (!playing || _covered) ? "blocked" : _move;
         _moveSeconds += frameSeconds;
     }
 
@@ -97,6 +99,7 @@ internal sealed class PlayReport
         Line("outcome", _outcome);
         Line("moves", MoveCountSystem.HasInstance ? Integer(MoveCountSystem.Instance.RemainingMoveCount) : "none");
         Line("input", _input);
+        Line("covered", _covered ? "true" : "false");
         Line("strain", _strain.ToString("0.000", CultureInfo.InvariantCulture));
         WritePins();
 
