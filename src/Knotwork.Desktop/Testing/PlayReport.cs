@@ -12,8 +12,8 @@ namespace Knotwork.Desktop.Testing;
 /// <summary>
 /// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
 /// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
-/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as xdotool takes them). Written as plain
-/// "key value" lines, atomically, so a reader never sees half a report.
+/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as
+/// xdotool takes them). Written as plain "key value" lines, atomically, so a reader never sees half a report.
 /// </summary>
 internal sealed class PlayReport
 {
@@ -36,8 +36,8 @@ internal sealed class PlayReport
     /// <summary>Starts listening to the level and move events; call before the game scene loads.</summary>
     public PlayReport()
     {
-        EventManager.Get<LevelEvents.LevelStarted>().AddListener(_ => Restart("playing"));
-        EventManager.Get<LevelEvents.LevelRevived>().AddListener(() => Restart("playing"));
+        EventManager.Get<LevelEvents.LevelStarted>().AddListener(_ => Restart());
+        EventManager.Get<LevelEvents.LevelRevived>().AddListener(Restart);
         EventManager.Get<LevelEvents.LevelCompleted>().AddListener(() => _outcome = "won");
         EventManager.Get<LevelEvents.LevelFailed>().AddListener(_ => _outcome = "lost");
         EventManager.Get<GameEvents.RingSelected>().AddListener(OnRingSelected);
@@ -46,8 +46,8 @@ internal sealed class PlayReport
     }
 
     /// <summary>
-    /// "none" before a level runs, "blocked" while the board takes no taps (paused, or a popup over a pin), "lifted" while a ring hovers over its pin,
-    /// "flying" while one is sent, else "free".
+    /// "none" before a level runs, "blocked" while the board takes no taps (paused, or a popup over a pin), "lifted"
+    /// while a ring hovers over its pin, "flying" while one is sent, else "free".
     /// </summary>
     public string Input => _input;
 
@@ -75,7 +75,8 @@ internal sealed class PlayReport
 
         foreach (var ring in holder.RopeHandlers)
         {
-            if (ring.IsAlive && ring.AttachedRopeController is { IsAlive: true, Rope: { IsAlive: true } rope } && rope.RestLength > 0f)
+            if (ring.IsAlive && ring.AttachedRopeController is { IsAlive: true, Rope: { IsAlive: true } rope } &&
+                rope.RestLength > 0f)
             {
                 _strain = MathF.Max(_strain, rope.CurrentLength / rope.RestLength);
             }
@@ -148,9 +149,9 @@ internal sealed class PlayReport
         }
     }
 
-    private void Restart(string outcome)
+    private void Restart()
     {
-        _outcome = outcome;
+        _outcome = "playing";
         _move = "free";
     }
 
@@ -159,7 +160,8 @@ internal sealed class PlayReport
         _move = "lifted";
         _moveSeconds = 0f;
         // Every ring of a level shares one tuning; any of them gives the lift's length.
-        _moveDuration = LevelManager.Instance?.LevelHolder?.RopeHandlers.FirstOrDefault()?.AnimData?.ConnectDuration ?? 0f;
+        _moveDuration =
+            LevelManager.Instance?.LevelHolder?.RopeHandlers.FirstOrDefault()?.AnimData?.ConnectDuration ?? 0f;
     }
 
     // The flight's length as the move system computes it: the ring's horizontal way to the pin at a fixed pace.
