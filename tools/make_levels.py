@@ -128,6 +128,54 @@ LEVELS = [
             {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
         ],
     },
+    {
+        "name": "Level06",
+        "grid": (5, 5),
+        "moves": 6,
+        "hard": False,
+        "background": "#DCE0E8",
+        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn.
+        "closed": [(2, 2), (1, 1), (3, 3)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 4, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 3, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 1, "via": [(0, 2.5), (4, 2.5)]},
+        ],
+    },
+    {
+        "name": "Level07",
+        "grid": (5, 5),
+        "moves": 6,
+        "hard": True,
+        "background": "#E8DCDC",
+        # Five ropes in one chain, each lying on the next: only the top one can go home at any time.
+        "closed": [(2, 2), (1, 1)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
+            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
+        ],
+    },
+    {
+        "name": "Level08",
+        "grid": (5, 5),
+        "moves": 7,
+        "hard": True,
+        "background": "#E0DCE8",
+        # The chain of five with orange underneath two of them, threaded between the closed pins.
+        "closed": [(2, 2), (1, 1)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
+            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
+            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.5, 0), (1.5, 3.5)]},
+        ],
+    },
 ]
 
 

@@ -23,6 +23,10 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         { "Level03", [1, 0, 2] },
         { "Level04", [0, 2, 1] },
         { "Level05", [3, 0, 1, 2] },
+        { "Level06", [0, 2, 1, 3] },
+        { "Level07", [0, 2, 1, 3, 4] },
+        { "Level08", [5, 0, 1, 2, 3, 4] },
+        { "Level08", [0, 2, 1, 3, 4, 5] },
     };
 
     [Theory]
