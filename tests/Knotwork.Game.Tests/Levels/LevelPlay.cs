@@ -2,6 +2,7 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
+using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Mathematics;
 using Knotwork.Engine.Rendering;
@@ -20,13 +21,16 @@ internal sealed class LevelPlay : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-levels-" + Guid.NewGuid().ToString("N"));
     private readonly ScriptedPointerSource _pointer = new();
-    private readonly ShippedWorld _world;
+    private readonly HeadlessHost _host;
     private readonly Camera _camera;
 
-    public LevelPlay(string level)
+    /// <summary>Builds <paramref name="level"/> in a headless run of <paramref name="framesPerSecond"/> fixed frames.</summary>
+    public LevelPlay(string level, int framesPerSecond = 60)
     {
         DataFolder.Location = _dataFolder;
-        _world = new ShippedWorld();
+        _host = new HeadlessHost(1f / framesPerSecond);
+        ForgetGameTables();
+        ContentStore.Root = ShippedContent.Root;
         Events = new MoveEventLog();
         TouchGestures.PointerSource = _pointer;
 
@@ -71,7 +75,7 @@ internal sealed class LevelPlay : IDisposable
             IsHardLevel = Data.IsHardLevel,
             BackgroundColor = Data.BackgroundColor,
         });
-        _world.Host.Advance(1.25f);
+        _host.Advance(1.25f);
         EventManager.Get<GameEvents.GamePaused>().Execute(false);
         EventManager.Get<LevelEvents.LevelLoadingPopupClosed>().Execute();
         Events.Clear();
@@ -92,7 +96,8 @@ internal sealed class LevelPlay : IDisposable
     public void Dispose()
     {
         Events.Dispose();
-        _world.Dispose();
+        ForgetGameTables();
+        _host.Dispose();
         if (Directory.Exists(_dataFolder))
         {
             Directory.Delete(_dataFolder, recursive: true);
@@ -113,18 +118,18 @@ internal sealed class LevelPlay : IDisposable
         var pin = Pin(from);
         var ring = pin.AttachedRings.Count > 0 ? pin.GetLastAttachedRing() : null;
         Tap(pin);
-        _world.Host.Advance(0.3f);
+        _host.Advance(0.3f);
         Tap(Pin(to));
         if (ring is not null)
         {
-            _world.Host.RunUntil(() => !ring.IsMoving, maxSeconds: 5f);
+            _host.RunUntil(() => !ring.IsMoving, maxSeconds: 5f);
         }
 
-        _world.Host.Advance(0.3f);
+        _host.Advance(0.3f);
     }
 
     /// <summary>Lets the last move's contact scan and match pass run, and the collected ropes go.</summary>
-    public void Settle() => _world.Host.RunUntil(() => IsWon || IsLost, maxSeconds: 3f);
+    public void Settle() => _host.RunUntil(() => IsWon || IsLost, maxSeconds: 3f);
 
     /// <summary>Each rope's state: its colour, where its movable ring stands, and whether it is done or tangled.</summary>
     public string Describe() => string.Join("; ", Level.RopeHandlers.Where(IsMovableEnd).Select(ring =>
@@ -136,14 +141,22 @@ internal sealed class LevelPlay : IDisposable
         return ring.Name[4..] + "@" + CellOf(ring) + " " + state + " " + contacts;
     }));
 
+    private static void ForgetGameTables()
+    {
+        AddressableLoader.ReleaseAllAssets();
+        AddressableAssetProvider.ClearCaches();
+        AssetsLoader.ClearCaches();
+        AssetProvider.Cleanup();
+    }
+
     private static bool IsMovableEnd(RingView ring) => ring.Name.EndsWith("Movable", StringComparison.Ordinal);
 
     private void Tap(PinView2 pin)
     {
         var screen = _camera.WorldToScreenPoint(pin.RingHolder!.Position);
         _pointer.Press(new Vector2(screen.X, screen.Y));
-        _world.Host.Step();
+        _host.Step();
         _pointer.Release();
-        _world.Host.Step();
+        _host.Step();
     }
 }

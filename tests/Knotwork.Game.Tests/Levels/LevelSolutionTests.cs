@@ -12,6 +12,21 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     public static TheoryData<string> Levels() =>
         new(ShippedContent.AddressesUnder("Levels").Select(address => address["Levels/".Length..]));
 
+    /// <summary>Every level at a slow, the usual and a fast frame rate: a device's rate must not decide a solution.</summary>
+    public static TheoryData<string, int> LevelsAtFrameRates()
+    {
+        var rows = new TheoryData<string, int>();
+        foreach (var level in Levels().Cast<object[]>().Select(row => (string)row[0]))
+        {
+            foreach (int rate in new[] { 30, 60, 120 })
+            {
+                rows.Add(level, rate);
+            }
+        }
+
+        return rows;
+    }
+
     /// <summary>
     /// For each level of two ropes or more, an order of its solution's moves (indices into the solution) in which a
     /// rope lying under another goes home first and folds back over it.
@@ -30,11 +45,11 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     };
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_recorded_solution_wins_the_level_within_its_move_budget(string level)
+    [MemberData(nameof(LevelsAtFrameRates))]
+    public void The_recorded_solution_wins_the_level_within_its_move_budget(string level, int framesPerSecond)
     {
         var moves = Solution.Read(level);
-        using var play = new LevelPlay(level);
+        using var play = new LevelPlay(level, framesPerSecond);
         Assert.InRange(moves.Count, 1, play.Data.Moves);
 
         foreach (var (from, to) in moves)
