@@ -26,10 +26,15 @@ RING_HOLDER_Y = PIN_HEIGHT + 0.095   # slot 0, one slot above the fixed ring, so
 PIN_CAPACITY = 3
 PIN_LAYER = 8
 RING_LAYER = 7
+# The post the ropes wrap round: on "Ignore Raycast", so the taps' rays on the Pin layer pass it by.
+POST_LAYER = 2
+POST_RADIUS = PIN_RADIUS
+POST_TOP = START_HOLDER_Y - 0.05     # a rope's thickness under the start holder
 
 ROPE_THICKNESS = 0.05
 ROPE_POOL = 20
 ROPE_REST_HEIGHT = ROPE_THICKNESS    # a particle lying on the board
+CROSSING_LIFT = 0.12                 # a rope laid over another clears it by a little more than a thickness
 
 T = {
     "PinView2": "Knotwork.PinView2",
@@ -44,6 +49,7 @@ T = {
     "ChainRenderer": "Knotwork.Engine.Rendering.ChainRenderer",
     "BoxCollider": "Knotwork.Engine.Physics.BoxCollider",
     "SphereCollider": "Knotwork.Engine.Physics.SphereCollider",
+    "CapsuleCollider": "Knotwork.Engine.Physics.CapsuleCollider",
     "RigidBody": "Knotwork.Engine.Physics.RigidBody",
     "RopeSolver": "Knotwork.Engine.Ropes.RopeSolver",
     "RopeActor": "Knotwork.Engine.Ropes.RopeActor",
@@ -60,12 +66,114 @@ LEVELS = [
         "moves": 5,
         "hard": False,
         "background": "#DCE3E8",
-        # Two ropes crossing once in the middle, the blue one over the red one.
+        # Two ropes crossing once, the red one over the blue one: red goes home first.
         "ropes": [
-            {"colour": "Red", "fixed": (0, 0), "movable": (2, 1),
-             "path": [(-0.65, -1.15), (0.0, -0.6, 0.0), (0.55, 0.25)]},
-            {"colour": "Blue", "fixed": (2, 0), "movable": (0, 1),
-             "path": [(0.65, -1.15), (0.0, -0.6, 0.12), (-0.55, 0.25)]},
+            {"colour": "Blue", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 1.5), (2, 1.5)]},
+            {"colour": "Red", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(0.5, 0), (0.5, 2)]},
+        ],
+    },
+    {
+        "name": "Level02",
+        "moves": 4,
+        "hard": False,
+        "background": "#E3E8DC",
+        # Blue lies on red close to red's own pin: red's ring, brought home first, folds back over blue.
+        "grid": (4, 3),
+        "closed": [(2, 0), (2, 2)],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
+            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
+        ],
+    },
+    {
+        "name": "Level03",
+        "grid": (3, 3),
+        "moves": 5,
+        "hard": False,
+        "background": "#E8E3DC",
+        # A stack of three: green on blue on red, undone from the top.
+        "closed": [(1, 1)],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 0.5), (2, 0.5)]},
+            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
+            {"colour": "Green", "fixed": (0, 2), "movable": (2, 2), "layer": 2, "via": [(0, 1.5), (2, 1.5)]},
+        ],
+    },
+    {
+        "name": "Level04",
+        "grid": (4, 4),
+        "moves": 5,
+        "hard": False,
+        "background": "#DCE8E6",
+        # Red lies under blue and green, each crossing near red's own pin.
+        "closed": [(1, 2), (2, 1)],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
+            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 3), "layer": 1, "via": [(0.5, 0), (0.5, 3)]},
+            {"colour": "Green", "fixed": (2, 0), "movable": (2, 3), "layer": 1, "via": [(2.5, 0), (2.5, 3)]},
+        ],
+    },
+    {
+        "name": "Level05",
+        "grid": (4, 4),
+        "moves": 6,
+        "hard": False,
+        "background": "#E6DCE8",
+        # A weave: yellow over blue and green, both over red.
+        "closed": [(1, 1), (2, 2)],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
+            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 3), "layer": 2, "via": [(0.5, 0), (0.5, 3)]},
+            {"colour": "Green", "fixed": (2, 3), "movable": (2, 0), "layer": 1, "via": [(2.5, 3), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
+        ],
+    },
+    {
+        "name": "Level06",
+        "grid": (5, 5),
+        "moves": 6,
+        "hard": False,
+        "background": "#DCE0E8",
+        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn.
+        "closed": [(2, 2), (1, 1), (3, 3)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 4, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 3, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 1, "via": [(0, 2.5), (4, 2.5)]},
+        ],
+    },
+    {
+        "name": "Level07",
+        "grid": (5, 5),
+        "moves": 6,
+        "hard": True,
+        "background": "#E8DCDC",
+        # Five ropes in one chain, each lying on the next: only the top one can go home at any time.
+        "closed": [(2, 2), (1, 1)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
+            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
+        ],
+    },
+    {
+        "name": "Level08",
+        "grid": (5, 5),
+        "moves": 7,
+        "hard": True,
+        "background": "#E0DCE8",
+        # The chain of five with orange underneath two of them, threaded between the closed pins.
+        "closed": [(2, 2), (1, 1)],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
+            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
+            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.5, 0), (1.5, 3.5)]},
         ],
     },
 ]
@@ -135,6 +243,11 @@ def pin_template():
             ]),
             obj("StartRingHolder", "startRingHolder", position=(0, START_HOLDER_Y, 0)),
             obj("RingHolder", "ringHolder", position=(0, RING_HOLDER_Y, 0)),
+            # Planted in the board, its rounded top a rope's thickness under the start holder: a rope lying on the
+            # board meets (nearly) the full radius, and one leaving a ring on the pin is not pushed off it.
+            obj("Post", layer=POST_LAYER, components=[
+                component("CapsuleCollider", Radius=POST_RADIUS, Height=round(POST_TOP + POST_RADIUS, 4),
+                          Center=[0, round((POST_TOP - POST_RADIUS) * 0.5, 4), 0])]),
         ],
     )}
 
@@ -180,10 +293,61 @@ def path_length(points):
     return sum(math.dist(a, b) for a, b in zip(points, points[1:]))
 
 
+def crossing(a, b, c, d):
+    """Where segment a-b crosses segment c-d (2D, strictly inside both), as the fraction along a-b, or None."""
+    rx, rz = b[0] - a[0], b[1] - a[1]
+    sx, sz = d[0] - c[0], d[1] - c[1]
+    denominator = rx * sz - rz * sx
+    if abs(denominator) < 1e-9:
+        return None
+    t = ((c[0] - a[0]) * sz - (c[1] - a[1]) * sx) / denominator
+    u = ((c[0] - a[0]) * rz - (c[1] - a[1]) * rx) / denominator
+    if 1e-6 < t < 1 - 1e-6 and 1e-6 < u < 1 - 1e-6:
+        return t
+    return None
+
+
+def routed_paths(plan):
+    """
+    Ropes given by "via" (cells, fractions allowed: (0.5, 1.5) is the corner between four pins) and a "layer": each
+    crossing of two ropes is laid with the higher layer's rope lifted over the lower one's, so that the start reads as
+    one rope lying on the other there, never as a knot.
+    """
+    grid = plan["grid"]
+    lines = []
+    for rope_plan in plan["ropes"]:
+        cells = [rope_plan["fixed"]] + list(rope_plan["via"]) + [rope_plan["movable"]]
+        lines.append([cell_position(grid, cell)[::2] for cell in cells])
+    lifts = [[[] for _ in line[1:]] for line in lines]
+    for i, line in enumerate(lines):
+        for j, other in enumerate(lines):
+            if i == j:
+                continue
+            over = plan["ropes"][i]["layer"] > plan["ropes"][j]["layer"]
+            for k, (a, b) in enumerate(zip(line, line[1:])):
+                for c, d in zip(other, other[1:]):
+                    t = crossing(a, b, c, d)
+                    if t is not None:
+                        lifts[i][k].append((t, CROSSING_LIFT if over else 0.0))
+    paths = []
+    for line, segment_lifts in zip(lines, lifts):
+        path = []
+        for k, (a, b) in enumerate(zip(line, line[1:])):
+            if k > 0:
+                path.append((a[0], a[1]))
+            for t, lift in sorted(segment_lifts[k]):
+                path.append((a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t, lift))
+        paths.append(path)
+    return paths
+
+
 def level(plan):
     name = plan["name"]
     grid = plan["grid"]
     rings, ropes, handlers, rope_refs, files = [], [], [], [], {}
+    if any("via" in rope_plan for rope_plan in plan["ropes"]):
+        for rope_plan, path in zip(plan["ropes"], routed_paths(plan)):
+            rope_plan["path"] = path
     for rope_plan in plan["ropes"]:
         colour = rope_plan["colour"]
         rope_id = "rope" + colour
@@ -236,7 +400,7 @@ def level(plan):
                 components=[component("MeshRenderer", Mesh=asset("Meshes/BoardPlate"), SharedMaterial=asset("Materials/BoardPlate"))]),
             obj("Solver", components=[
                 component("RopeSolver", Substeps=8, SleepThreshold=0.002, StepsPerFrame=1, ContactMargin=0.01,
-                          BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5),
+                          BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5, ObstacleLayers=1 << POST_LAYER),
                 component("SolverCollisionChecker"),
                 component("SolverFreezeSystem"),
             ], children=ropes),
@@ -249,7 +413,8 @@ def level(plan):
         "Moves": plan["moves"],
         "IsHardLevel": plan["hard"],
         "Ropes": [],
-        "GridPins": [{"GridPos": {"x": x, "y": z}, "IsRevealed": True} for x in range(columns) for z in range(rows)],
+        "GridPins": [{"GridPos": {"x": x, "y": z}, "IsRevealed": (x, z) not in plan.get("closed", [])}
+                     for x in range(columns) for z in range(rows)],
         "GridSize": {"x": columns, "y": rows},
         "BackgroundColor": plan["background"],
     }
