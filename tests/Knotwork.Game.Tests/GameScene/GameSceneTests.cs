@@ -224,11 +224,11 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(_run.Host.RunUntil(() => _run.Timeline.Count("won") > 0, maxSeconds: 3f));
         _run.Levels.StartNextLevel();
 
-        // Past the only authored level the next number replays it, with a fresh record.
+        // The next level after a relaunch, with a fresh record and its own budget.
         Relaunch();
         Assert.Equal((1, 1), (_run.Levels.CurrentLevel, _run.Levels.CompletedLevels));
         Assert.Equal((1, 0), (_run.Levels.CurrentLevelMetaData!.Level, _run.Levels.CurrentLevelMetaData.Data.Fails));
-        Assert.Equal("Moves: 5", HudText("MovesLabel"));
+        Assert.Equal("Moves: " + _run.Levels.GetLevelData(1).Moves, HudText("MovesLabel"));
     }
 
     private void Relaunch()
