@@ -77,12 +77,13 @@ LEVELS = [
         "moves": 4,
         "hard": False,
         "background": "#E3E8DC",
-        # Blue lies on red close to red's own pin: red's ring, brought home first, folds back over blue.
+        # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
         "grid": (4, 3),
-        "closed": [(2, 0), (2, 2)],
+        "closed": [(1, 1), (2, 1)],
         "ropes": [
             {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
+            {"colour": "Blue", "fixed": (1, 2), "movable": (2, 2), "layer": 1,
+             "via": [(0.5, 2), (0.5, -0.3), (2.5, -0.3), (2.5, 2)]},
         ],
     },
     {
