@@ -2,12 +2,13 @@
 """Writes the pin template and the levels (template, rope blueprints and level record) into content/.
 
 Run from anywhere: python3 tools/make_levels.py
-A level is described below by its grid, move budget and ropes (colour, fixed cell, movable cell, the path's inner
-points); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
+A level is described below by its grid, move budget, closed pins and ropes (colour, fixed cell, movable cell, and
+either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
 The board's geometry assumes the game scene's grid pitch of 1 unit (GridManager._cellSize (1, 1), xOffset 0) and a
-level root at the origin.
+level root at the origin. Each level's recorded solution (content/Levels/LevelNN.solution) is written by hand: the
+simulation, not this file, decides which orders untangle, so it is found by replaying the level (the level tests).
 """
 
 import json
