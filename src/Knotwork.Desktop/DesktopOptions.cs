@@ -4,7 +4,8 @@ namespace Knotwork.Desktop;
 
 /// <summary>
 /// The command line. Without options the game runs in a window, opening build scene 0 (or another with --scene);
-/// --data-folder keeps the device files somewhere else than the user's data folder. The test and benchmark modes run
+/// --data-folder keeps the device files somewhere else than the user's data folder; --play-report and --shot-folder let
+/// a test play the game from outside (see <see cref="Testing.PlayReportScenario"/>). The test and benchmark modes run
 /// a named scene for a fixed number of frames at a fixed frame time, so what they show does not depend on the
 /// machine's speed.
 /// </summary>
@@ -12,16 +13,17 @@ internal sealed record DesktopOptions
 {
     /// <summary>The usage text printed for unknown options.</summary>
     public const string Usage =
-        "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--test-scene showcase|click|sound --frames N " +
-        "[--screenshot PATH]] [--bench [--frames N]]";
+        "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--frames N --screenshot PATH] " +
+        "[--play-report PATH] [--shot-folder PATH] " +
+        "[--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
 
-    /// <summary>Frames to run in a test or benchmark mode.</summary>
+    /// <summary>Frames to run in a test or benchmark mode, or in the game when it writes a screenshot.</summary>
     public int Frames { get; init; } = 120;
 
-    /// <summary>Where a test scene writes its last frame as PNG; none writes nothing.</summary>
+    /// <summary>Where a test scene, or the game after its frames, writes its last frame as PNG; none writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Runs the drawing benchmark and prints its figures.</summary>
@@ -32,6 +34,12 @@ internal sealed record DesktopOptions
 
     /// <summary>The folder for save and preference files; none keeps the user's data folder.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Where the game writes its play report every frame; none writes none.</summary>
+    public string? PlayReportPath { get; init; }
+
+    /// <summary>The folder where a test asks the game for screenshots, and gets them; none takes none.</summary>
+    public string? ShotFolder { get; init; }
 
     /// <summary>Reads the arguments; returns none (with the reason) when they cannot be understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -85,6 +93,24 @@ internal sealed record DesktopOptions
                     if (string.IsNullOrWhiteSpace(options.DataFolder))
                     {
                         error = "--data-folder needs a path";
+                        return null;
+                    }
+
+                    break;
+                case "--play-report":
+                    options = options with { PlayReportPath = Value() };
+                    if (string.IsNullOrWhiteSpace(options.PlayReportPath))
+                    {
+                        error = "--play-report needs a path";
+                        return null;
+                    }
+
+                    break;
+                case "--shot-folder":
+                    options = options with { ShotFolder = Value() };
+                    if (string.IsNullOrWhiteSpace(options.ShotFolder))
+                    {
+                        error = "--shot-folder needs a path";
                         return null;
                     }
 

@@ -44,7 +44,9 @@ internal static class Program
                 { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
                 { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
                 { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
-                _ => new GameScenario(scene),
+                { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder),
+                _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);
             return 0;

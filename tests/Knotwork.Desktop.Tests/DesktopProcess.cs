@@ -45,6 +45,9 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>The standard output lines so far, in order.</summary>
     public IReadOnlyList<string> Output => _transcript.Where(l => !l.StartsWith("stderr: ", StringComparison.Ordinal)).ToList();
 
+    /// <summary>Whether the program has ended.</summary>
+    public bool HasExited => _process.HasExited;
+
     /// <summary>The built Knotwork.Desktop.dll beside this test build (same configuration and framework).</summary>
     public static string ExecutablePath
     {

@@ -18,6 +18,8 @@ public sealed class StartupTests
     [InlineData("--scene 99", "the build list")]
     [InlineData("--scene -1", "--scene needs a build scene index")]
     [InlineData("--data-folder", "--data-folder needs a path")]
+    [InlineData("--play-report", "--play-report needs a path")]
+    [InlineData("--shot-folder", "--shot-folder needs a path")]
     [InlineData("--test-scene nowhere", "unknown test scene")]
     public void ArgumentsThatCannotBeFollowedAreExplainedWithTheUsage(string arguments, string reason)
     {

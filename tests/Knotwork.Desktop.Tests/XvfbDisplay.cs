@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// A private X server (Xvfb) on a free display number, 1024 × 768 × 24, for the window tests; shared by the
-/// collection and stopped when it ends. Knowing the display number lets xdotool reach the window.
+/// A private X server (Xvfb) on a free display number, 1024 × 768 × 24 unless asked otherwise, for the window tests;
+/// stopped when disposed. Knowing the display number lets xdotool reach the window.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -14,15 +14,15 @@ public sealed class XvfbDisplay : IDisposable
 
     private readonly Process _server;
 
-    /// <summary>Starts Xvfb and waits until its socket accepts clients.</summary>
-    public XvfbDisplay()
+    /// <summary>Starts Xvfb with a screen of <paramref name="width"/> × <paramref name="height"/> and waits until its socket accepts clients.</summary>
+    public XvfbDisplay(int width = 1024, int height = 768)
     {
         var xvfb = Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed.");
         int number = FreeDisplayNumber();
         Name = ":" + number.ToString(CultureInfo.InvariantCulture);
         var start = new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { Name, "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+            ArgumentList = { Name, "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,

@@ -4,5 +4,5 @@ namespace Knotwork.Engine.UI;
 public sealed class FontAsset : Asset
 {
     /// <summary>The font file (TTF or OTF), relative to the content folder.</summary>
-    public string FontPath { get; set; } = "";
+    public string FontPath = "";
 }

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Knotwork.Engine.Mathematics;
+using Knotwork.Engine.Raylib;
+using Knotwork.Engine.Rendering;
+using Knotwork.Engine.UI;
+using Orrery;
+
+namespace Knotwork.Desktop.Testing;
+
+/// <summary>
+/// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
+/// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
+/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as
+/// xdotool takes them). Written as plain "key value" lines, atomically, so a reader never sees half a report.
+/// </summary>
+internal sealed class PlayReport
+{
+    // Taken at this share of the flight, the ring has dragged its rope nearly as far as it goes.
+    private const float LateShareOfFlight = 0.75f;
+
+    // A rope at rest on the board sags a little under its rest length's worth of links; this far past it, it is pulled.
+    private const float TautStrain = 1.05f;
+
+    private readonly StringBuilder _text = new();
+    private readonly List<(int X, int Z, Vector2 Screen)> _pins = [];
+    private string _outcome = "none";
+    private string _move = "free";
+    private string _input = "none";
+    private float _moveSeconds;
+    private float _moveDuration;
+    private float _strain;
+    private bool _covered;
+
+    /// <summary>Starts listening to the level and move events; call before the game scene loads.</summary>
+    public PlayReport()
+    {
+        EventManager.Get<LevelEvents.LevelStarted>().AddListener(_ => Restart());
+        EventManager.Get<LevelEvents.LevelRevived>().AddListener(Restart);
+        EventManager.Get<LevelEvents.LevelCompleted>().AddListener(() => _outcome = "won");
+        EventManager.Get<LevelEvents.LevelFailed>().AddListener(_ => _outcome = "lost");
+        EventManager.Get<GameEvents.RingSelected>().AddListener(OnRingSelected);
+        EventManager.Get<GameEvents.MoveRingToAnotherPin>().AddListener(OnRingSent);
+        EventManager.Get<GameEvents.RingMovementCompleted>().AddListener((_, _) => _move = "free");
+    }
+
+    /// <summary>
+    /// "none" before a level runs, "blocked" while the board takes no taps (paused, or a popup over a pin), "lifted"
+    /// while a ring hovers over its pin, "flying" while one is sent, else "free".
+    /// </summary>
+    public string Input => _input;
+
+    /// <summary>A ring is lifted and its lift animation has run to its end.</summary>
+    public bool IsLiftDone => _input == "lifted" && _moveSeconds >= _moveDuration;
+
+    /// <summary>A ring flies and has come most of its way, pulling its rope along.</summary>
+    public bool IsFlightLate => _input == "flying" && _moveSeconds >= _moveDuration * LateShareOfFlight;
+
+    /// <summary>Some rope on the board is pulled well past its rest length (as a rope being reeled in is).</summary>
+    public bool IsRopeTaut => _strain >= TautStrain;
+
+    /// <summary>Looks at the board after a frame that advanced game time by <paramref name="frameSeconds"/>.</summary>
+    public void Observe(float frameSeconds)
+    {
+        var holder = LevelManager.Instance?.LevelHolder;
+        _strain = 0f;
+        _pins.Clear();
+        _covered = false;
+        if (holder is not { IsAlive: true })
+        {
+            _input = "none";
+            return;
+        }
+
+        foreach (var ring in holder.RopeHandlers)
+        {
+            if (ring.IsAlive && ring.AttachedRopeController is { IsAlive: true, Rope: { IsAlive: true } rope } &&
+                rope.RestLength > 0f)
+            {
+                _strain = MathF.Max(_strain, rope.CurrentLength / rope.RestLength);
+            }
+        }
+
+        // A popup fading out still catches the pointer after play has resumed, so a pin under UI cannot be tapped yet.
+        _covered = FindPins();
+        bool playing = GameManager.HasInstance && GameManager.Instance.GameState == GameState.Playing;
+        _input = _move == "free" && (!playing || _covered) ? "blocked" : _move;
+        _moveSeconds += frameSeconds;
+    }
+
+    /// <summary>Writes the report of frame <paramref name="frame"/> to <paramref name="path"/>, replacing the last one.</summary>
+    public void Write(string path, int frame)
+    {
+        var text = _text.Clear();
+        Line("frame", Integer(frame));
+        var levels = LevelManager.Instance;
+        Line("level", levels?.LevelHolder is { IsAlive: true } ? Integer(levels.CurrentLevel) : "none");
+        Line("state", GameManager.HasInstance ? GameManager.Instance.GameState.ToString() : "none");
+        Line("outcome", _outcome);
+        Line("moves", MoveCountSystem.HasInstance ? Integer(MoveCountSystem.Instance.RemainingMoveCount) : "none");
+        Line("input", _input);
+        Line("covered", _covered ? "true" : "false");
+        Line("strain", _strain.ToString("0.000", CultureInfo.InvariantCulture));
+        WritePins();
+
+        string temporary = path + ".tmp";
+        File.WriteAllText(temporary, text.ToString());
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    // Gathers every pin's top on screen; true when UI covers any of them.
+    private bool FindPins()
+    {
+        if (GridManager.Instance is not { IsAlive: true } grid || Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        bool covered = false;
+        for (int z = 0; z < grid.SizeZ; z++)
+        {
+            for (int x = 0; x < grid.SizeX; x++)
+            {
+                if (grid.GetCell(x, z) is not { IsAlive: true } cell)
+                {
+                    continue;
+                }
+
+                // The ring holder is the pin's top, the part of it a player would tap.
+                var world = cell.GetComponent<PinView2>()?.RingHolder?.Position ?? cell.Transform.Position;
+                var screen = camera.WorldToScreenPoint(world);
+                var point = new Vector2(screen.X, screen.Y);
+                _pins.Add((x, z, point));
+                covered |= UISystem.BlocksPointerAt(point);
+            }
+        }
+
+        return covered;
+    }
+
+    private void WritePins()
+    {
+        foreach (var (x, z, screen) in _pins)
+        {
+            var window = MousePointer.ToWindow(screen);
+            Line("pin", Integer(x) + " " + Integer(z) + " " + Integer((int)MathF.Round(window.X)) + " " +
+                Integer((int)MathF.Round(window.Y)));
+        }
+    }
+
+    private void Restart()
+    {
+        _outcome = "playing";
+        _move = "free";
+    }
+
+    private void OnRingSelected()
+    {
+        _move = "lifted";
+        _moveSeconds = 0f;
+        // Every ring of a level shares one tuning; any of them gives the lift's length.
+        _moveDuration =
+            LevelManager.Instance?.LevelHolder?.RopeHandlers.FirstOrDefault()?.AnimData?.ConnectDuration ?? 0f;
+    }
+
+    // The flight's length as the move system computes it: the ring's horizontal way to the pin at a fixed pace.
+    private void OnRingSent(RingView ring, PinView2 start, PinView2 destination)
+    {
+        _move = "flying";
+        _moveSeconds = 0f;
+        _moveDuration = VectorMath.HorizontalDistance(ring.Transform.Position, destination.Transform.Position) *
+            (ring.AnimData?.MoveTimePerMeter ?? 0f);
+    }
+
+    private void Line(string key, string value) => _text.Append(key).Append(' ').Append(value).Append('\n');
+
+    private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+
+namespace Knotwork.Desktop.Tests;
+
+/// <summary>
+/// The game in a window on its own Xvfb, tall enough for the whole portrait window, started with a fresh save folder,
+/// a play report and a screenshot folder, for a test that plays it with injected clicks. The time limit here only stops
+/// a hung or crashed window; what the test waits for are the game's own reports.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "knotwork-playtest-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay _display = new(1024, 1280);
+    private readonly DesktopProcess _program;
+    private readonly Xdotool _input;
+    private string? _window;
+
+    /// <summary>Starts the game.</summary>
+    public PlaySession()
+    {
+        Directory.CreateDirectory(ShotFolder);
+        _program = DesktopProcess.Start(_display.Name, "--data-folder", Path.Combine(_folder, "data"),
+            "--play-report", ReportPath, "--shot-folder", ShotFolder);
+        _input = new Xdotool(_display.Name);
+    }
+
+    /// <summary>Where the game writes its report.</summary>
+    public string ReportPath => Path.Combine(_folder, "report.txt");
+
+    /// <summary>Where the screenshots are asked for and written.</summary>
+    public string ShotFolder => Path.Combine(_folder, "shots");
+
+    /// <summary>Everything the program printed so far, for failure messages.</summary>
+    public string Transcript => _program.Transcript;
+
+    /// <summary>Waits for the first report that <paramref name="holds"/> and returns it.</summary>
+    public GameReport WaitFor(string what, Func<GameReport, bool> holds)
+    {
+        var clock = Stopwatch.StartNew();
+        GameReport? last = null;
+        while (clock.Elapsed < Patience && !_program.HasExited)
+        {
+            last = GameReport.Read(ReportPath) ?? last;
+            if (last is not null && holds(last))
+            {
+                return last;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        throw new Xunit.Sdk.XunitException("The game never reported " + what + ". Last report:\n" + last + "\nIt printed:\n" + Transcript);
+    }
+
+    /// <summary>
+    /// Asks for a screenshot named <paramref name="name"/>, taken on the first frame <paramref name="condition"/>
+    /// holds ("" for the next frame), without waiting for it.
+    /// </summary>
+    public void RequestShot(string name, string condition = "")
+    {
+        string request = Path.Combine(ShotFolder, "shot-" + name + ".request");
+        File.WriteAllText(request + ".tmp", condition);
+        File.Move(request + ".tmp", request);
+    }
+
+    /// <summary>Waits until the screenshot named <paramref name="name"/> is written and returns its path.</summary>
+    public string WaitForShot(string name)
+    {
+        string request = Path.Combine(ShotFolder, "shot-" + name + ".request");
+        var clock = Stopwatch.StartNew();
+        while (File.Exists(request))
+        {
+            if (clock.Elapsed > Patience || _program.HasExited)
+            {
+                throw new Xunit.Sdk.XunitException("The game never took screenshot " + name + ". Last report:\n" +
+                    GameReport.Read(ReportPath) + "\nIt printed:\n" + Transcript);
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return Path.Combine(ShotFolder, name + ".png");
+    }
+
+    /// <summary>Clicks a point of the game window: the pointer moves there first, then the button is held over frames.</summary>
+    public void Click((int X, int Y) point)
+    {
+        _window ??= _input.FindWindow("Knotwork");
+        _input.MovePointer(_window, point.X, point.Y);
+        Thread.Sleep(100);
+        _input.Click();
+    }
+
+    /// <summary>Ends the game and the display and removes the folder.</summary>
+    public void Dispose()
+    {
+        _program.Dispose();
+        _display.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}

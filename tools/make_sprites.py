@@ -1,0 +1,155 @@
+#!/usr/bin/env python3
+"""Draws the game's UI sprites into content/Sprites: the 38 frames of the loading screw and the coin icon.
+
+Each picture is drawn from signed distances, one sample per pixel with a one-pixel soft edge, and written as an
+RGBA PNG with the standard library only (zlib + struct). Every PNG gets a sprite asset next to it.
+
+Run from the repository root: python3 tools/make_sprites.py
+"""
+
+import math
+import os
+import struct
+import zlib
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "Sprites")
+FRAME_COUNT = 38
+FRAME_SIZE = 128
+COIN_SIZE = 96
+
+
+def write_png(path, size, pixels):
+    """pixels: rows top to bottom of (r, g, b, a) floats in 0..1, straight alpha."""
+    raw = bytearray()
+    for row in pixels:
+        raw.append(0)
+        for r, g, b, a in row:
+            raw += bytes((to_byte(r), to_byte(g), to_byte(b), to_byte(a)))
+
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
+    with open(path, "wb") as file:
+        file.write(b"\x89PNG\r\n\x1a\n")
+        file.write(chunk(b"IHDR", header))
+        file.write(chunk(b"IDAT", zlib.compress(bytes(raw), 9)))
+        file.write(chunk(b"IEND", b""))
+
+
+def to_byte(value):
+    return max(0, min(255, int(round(value * 255))))
+
+
+def coverage(distance):
+    """Inside for negative distances, with a one-pixel ramp across the edge."""
+    return max(0.0, min(1.0, 0.5 - distance))
+
+
+def over(below, colour, alpha):
+    """Paints colour with alpha over a straight-alpha pixel."""
+    r, g, b, a = below
+    out_a = alpha + a * (1 - alpha)
+    if out_a <= 0:
+        return (0.0, 0.0, 0.0, 0.0)
+    mix = lambda top, bottom: (top * alpha + bottom * a * (1 - alpha)) / out_a
+    return (mix(colour[0], r), mix(colour[1], g), mix(colour[2], b), out_a)
+
+
+def hex_colour(text):
+    return tuple(int(text[i:i + 2], 16) / 255 for i in (1, 3, 5))
+
+
+def shade(colour, factor):
+    return tuple(max(0.0, min(1.0, c * factor)) for c in colour)
+
+
+RING = hex_colour("#F08A24")
+HEAD = hex_colour("#C9D1DA")
+SLOT = hex_colour("#4A5563")
+
+
+def screw_pixel(x, y, size, angle):
+    """One pixel of the loading screw: an orange ring around a steel head whose cross slot turns by angle."""
+    c = size / 2
+    dx, dy = x - c, y - c
+    r = math.hypot(dx, dy)
+    scale = size / 128
+    pixel = (0.0, 0.0, 0.0, 0.0)
+
+    # Soft shadow under the ring, offset down.
+    shadow = math.hypot(dx, dy - 4 * scale) - 58 * scale
+    pixel = over(pixel, (0.0, 0.0, 0.0), 0.25 * max(0.0, min(1.0, 0.5 - shadow / (6 * scale))))
+
+    # The ring: a band lit from the top left.
+    band = abs(r - 48 * scale) - 10 * scale
+    light = 0.85 + 0.3 * (-(dx + dy) / (r + 1e-6)) * 0.5
+    pixel = over(pixel, shade(RING, light), coverage(band))
+
+    # The steel head with a darker rim.
+    head = r - 36 * scale
+    pixel = over(pixel, shade(HEAD, 0.78), coverage(head))
+    pixel = over(pixel, shade(HEAD, 1.0 + 0.12 * (-dy / (36 * scale))), coverage(r - 32 * scale))
+
+    # The cross slot, turned by angle, and a small notch on the rim that turns with it.
+    cos_a, sin_a = math.cos(angle), math.sin(angle)
+    u = dx * cos_a + dy * sin_a
+    v = -dx * sin_a + dy * cos_a
+    arm = 22 * scale
+    half_width = 5 * scale
+    slot_a = max(abs(u) - arm, abs(v) - half_width)
+    slot_b = max(abs(v) - arm, abs(u) - half_width)
+    pixel = over(pixel, SLOT, coverage(min(slot_a, slot_b)))
+    notch = math.hypot(u - 27 * scale, v + 12 * scale) - 3.5 * scale
+    pixel = over(pixel, (1.0, 1.0, 1.0), 0.8 * coverage(notch))
+    return pixel
+
+
+GOLD = hex_colour("#F6C533")
+
+
+def coin_pixel(x, y, size):
+    """One pixel of the coin icon: a gold disc with a darker rim, an inner groove and a highlight."""
+    c = size / 2
+    dx, dy = x - c, y - c
+    r = math.hypot(dx, dy)
+    scale = size / 96
+    pixel = (0.0, 0.0, 0.0, 0.0)
+    pixel = over(pixel, shade(GOLD, 0.72), coverage(r - 44 * scale))
+    pixel = over(pixel, shade(GOLD, 1.0 + 0.1 * (-dy / (40 * scale))), coverage(r - 39 * scale))
+    groove = abs(r - 29 * scale) - 2.2 * scale
+    pixel = over(pixel, shade(GOLD, 0.8), coverage(groove))
+    # A vertical bar in the middle, as stamped coins have.
+    bar = max(abs(dx) - 5 * scale, abs(dy) - 16 * scale)
+    pixel = over(pixel, shade(GOLD, 0.8), coverage(bar))
+    shine = math.hypot(dx + 18 * scale, dy + 18 * scale) - 6 * scale
+    pixel = over(pixel, (1.0, 1.0, 0.92), 0.6 * coverage(shine))
+    return pixel
+
+
+def draw(size, pixel_at):
+    return [[pixel_at(x + 0.5, y + 0.5) for x in range(size)] for y in range(size)]
+
+
+def write_sprite(name):
+    with open(os.path.join(ROOT, name + ".json"), "w", encoding="utf-8") as file:
+        file.write('{ "$type": "Knotwork.Engine.UI.Sprite", "TexturePath": "Sprites/' + name + '.png" }\n')
+
+
+def main():
+    os.makedirs(ROOT, exist_ok=True)
+    for frame in range(FRAME_COUNT):
+        # One full turn of the notch over the frames; the slot looks the same every quarter turn.
+        angle = 2 * math.pi * frame / FRAME_COUNT
+        name = "LoadingScrew%02d" % frame
+        write_png(os.path.join(ROOT, name + ".png"), FRAME_SIZE,
+                  draw(FRAME_SIZE, lambda x, y: screw_pixel(x, y, FRAME_SIZE, angle)))
+        write_sprite(name)
+
+    write_png(os.path.join(ROOT, "Coin.png"), COIN_SIZE, draw(COIN_SIZE, lambda x, y: coin_pixel(x, y, COIN_SIZE)))
+    write_sprite("Coin")
+
+
+if __name__ == "__main__":
+    main()
