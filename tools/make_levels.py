@@ -2,12 +2,13 @@
 """Writes the pin template and the levels (template, rope blueprints and level record) into content/.
 
 Run from anywhere: python3 tools/make_levels.py
-A level is described below by its grid, move budget and ropes (colour, fixed cell, movable cell, the path's inner
-points); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
+A level is described below by its grid, move budget, closed pins and ropes (colour, fixed cell, movable cell, and
+either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
 The board's geometry assumes the game scene's grid pitch of 1 unit (GridManager._cellSize (1, 1), xOffset 0) and a
-level root at the origin.
+level root at the origin. Each level's recorded solution (content/Levels/LevelNN.solution) is written by hand: the
+simulation, not this file, decides which orders untangle, so it is found by replaying the level (the level tests).
 """
 
 import json
@@ -77,12 +78,13 @@ LEVELS = [
         "moves": 4,
         "hard": False,
         "background": "#E3E8DC",
-        # Blue lies on red close to red's own pin: red's ring, brought home first, folds back over blue.
+        # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
         "grid": (4, 3),
-        "closed": [(2, 0), (2, 2)],
+        "closed": [(1, 1), (2, 1)],
         "ropes": [
             {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
+            {"colour": "Blue", "fixed": (1, 2), "movable": (2, 2), "layer": 1,
+             "via": [(0.5, 2), (0.5, -0.3), (2.5, -0.3), (2.5, 2)]},
         ],
     },
     {
@@ -123,7 +125,9 @@ LEVELS = [
         "closed": [(1, 1), (2, 2)],
         "ropes": [
             {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 3), "layer": 2, "via": [(0.5, 0), (0.5, 3)]},
+            # Blue's ring starts on green's pin, lying on green's rope as it leaves: green going home first buries it.
+            {"colour": "Blue", "fixed": (1, 0), "movable": (2, 3), "layer": 2,
+             "via": [(0.5, 0), (0.5, 3.5), (2.5, 3.5), (2.5, 3, 0.1)]},
             {"colour": "Green", "fixed": (2, 3), "movable": (2, 0), "layer": 1, "via": [(2.5, 3), (2.5, 0)]},
             {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
         ],
@@ -309,7 +313,8 @@ def crossing(a, b, c, d):
 
 def routed_paths(plan):
     """
-    Ropes given by "via" (cells, fractions allowed: (0.5, 1.5) is the corner between four pins) and a "layer": each
+    Ropes given by "via" (cells, fractions allowed: (0.5, 1.5) is the corner between four pins; a third number lifts
+    the rope there) and a "layer": each
     crossing of two ropes is laid with the higher layer's rope lifted over the lower one's, so that the start reads as
     one rope lying on the other there, never as a knot.
     """
@@ -317,7 +322,7 @@ def routed_paths(plan):
     lines = []
     for rope_plan in plan["ropes"]:
         cells = [rope_plan["fixed"]] + list(rope_plan["via"]) + [rope_plan["movable"]]
-        lines.append([cell_position(grid, cell)[::2] for cell in cells])
+        lines.append([cell_position(grid, cell)[::2] + tuple(cell[2:]) for cell in cells])
     lifts = [[[] for _ in line[1:]] for line in lines]
     for i, line in enumerate(lines):
         for j, other in enumerate(lines):
@@ -334,7 +339,7 @@ def routed_paths(plan):
         path = []
         for k, (a, b) in enumerate(zip(line, line[1:])):
             if k > 0:
-                path.append((a[0], a[1]))
+                path.append(a)
             for t, lift in sorted(segment_lifts[k]):
                 path.append((a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t, lift))
         paths.append(path)

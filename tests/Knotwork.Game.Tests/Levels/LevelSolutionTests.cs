@@ -89,6 +89,26 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_ring_brought_home_onto_its_pin_while_another_ropes_ring_stands_there_covers_that_ring_and_stays_uncollected()
+    {
+        // Blue's ring starts on green's pin; yellow, lying on green, goes first, then green comes home too early.
+        var moves = Solution.Read("Level05");
+        using var play = new LevelPlay("Level05");
+        var greensPin = LevelPlay.Pin(moves[1].From);
+        var blue = greensPin.GetLastAttachedRing();
+
+        play.Move(moves[0].From, moves[0].To);
+        play.Move(moves[2].From, moves[2].To);
+        play.Settle();
+
+        Assert.Equal(2, greensPin.AttachedRings.Count);
+        Assert.Same(blue, greensPin.AttachedRings[0]);
+        var green = greensPin.GetLastAttachedRing();
+        Assert.True(green.CanMove && green.AttachedRopeController!.IsAlive, "green is collected on top of blue's ring");
+        Assert.Equal(play.Data.Moves - 2, play.RemainingMoves);
+    }
+
+    [Fact]
     public void Every_level_of_two_ropes_or_more_has_a_wrong_order_to_check()
     {
         var checkedLevels = WrongOrders().Cast<object[]>().Select(row => (string)row[0]).ToHashSet();
