@@ -2,7 +2,8 @@
 """Writes the pin template and the levels (template, rope blueprints and level record) into content/.
 
 Run from anywhere: python3 tools/make_levels.py
-A level is described below by its grid, move budget, closed pins and ropes (colour, fixed cell, movable cell, and
+A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one
+ring, else PinView) and ropes (colour, fixed cell, movable cell, and
 either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
@@ -25,6 +26,8 @@ PIN_HEIGHT = 0.3
 START_HOLDER_Y = PIN_HEIGHT          # a fixed ring sits half sunk in the start holder's collar
 RING_HOLDER_Y = PIN_HEIGHT + 0.095   # slot 0, one slot above the fixed ring, so a ring can land on its partner's pin
 PIN_CAPACITY = 3
+# The pin of the levels where a pin holding one ring is full: a ring sent to it is put back.
+SINGLE_PIN_CAPACITY = 1
 PIN_LAYER = 8
 RING_LAYER = 7
 # The post the ropes wrap round: on "Ignore Raycast", so the taps' rays on the Pin layer pass it by.
@@ -138,13 +141,16 @@ LEVELS = [
         "moves": 6,
         "hard": False,
         "background": "#DCE0E8",
-        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn.
+        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn. Pins hold one
+        # ring, and yellow's ring stands on red's pin: yellow steps aside before red can come home.
+        "pin": "PinViewSingle",
         "closed": [(2, 2), (1, 1), (3, 3)],
         "ropes": [
             {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 4, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 3, "via": [(0, 1.5), (4, 1.5)]},
+            {"colour": "Red", "fixed": (4, 2), "movable": (0, 2), "layer": 3, "via": [(3.5, 2), (3.5, 1.5), (0, 1.5)]},
             {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 1, "via": [(0, 2.5), (4, 2.5)]},
+            # Yellow's ring stands on red's pin, its rope lying along red's as red leaves: yellow reads as over red.
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 0.1)]},
         ],
     },
     {
@@ -224,7 +230,7 @@ def cell_position(grid, cell):
     return (CELL * cell[0] - CELL * (columns - 1) * 0.5, 0.0, CELL * cell[1] - CELL * (rows - 1) * 0.5)
 
 
-def pin_template():
+def pin_template(capacity):
     def mesh(name, material, enabled=True):
         return component("MeshRenderer", enabled=enabled, Mesh=asset("Meshes/" + name), SharedMaterial=asset("Materials/" + material))
 
@@ -234,7 +240,7 @@ def pin_template():
             component("PinView2",
                       cubeRenderer=ref("body"), normalHoleRenderer=ref("hole"), holeWithStartHolderRenderer=ref("startHole"),
                       holeModel=ref("holeModel"), ringHolder=ref("ringHolder"), isRevealed=True,
-                      maxRingSlotAmount=PIN_CAPACITY, startRingHolder=ref("startRingHolder")),
+                      maxRingSlotAmount=capacity, startRingHolder=ref("startRingHolder")),
             # Wide enough that a tap near the pin or on its rings finds it, low enough not to hide the pin behind it.
             component("BoxCollider", Size=[0.9, 0.7, 0.9], Center=[0, 0.35, 0]),
         ],
@@ -400,7 +406,7 @@ def level(plan):
         name, components=root_components,
         children=[
             # The grid builder's frame is the board frame: the pins are built round it.
-            obj("Board", "board", components=[component("GridTest", nodeTemplate=asset("Templates/Pin/PinView"))]),
+            obj("Board", "board", components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
             obj("Plate", position=(0, -0.05, 0), scale=[columns * CELL + 0.5, 1, rows * CELL + 0.5],
                 components=[component("MeshRenderer", Mesh=asset("Meshes/BoardPlate"), SharedMaterial=asset("Materials/BoardPlate"))]),
             obj("Solver", components=[
@@ -458,7 +464,8 @@ def write(address, value):
 
 
 def main():
-    write("Templates/Pin/PinView", pin_template())
+    write("Templates/Pin/PinView", pin_template(PIN_CAPACITY))
+    write("Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY))
     for plan in LEVELS:
         for address, value in level(plan).items():
             write(address, value)

@@ -1,3 +1,4 @@
+using Knotwork.Engine.Device;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Xunit.Abstractions;
 
@@ -38,7 +39,7 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         { "Level03", [1, 0, 2] },
         { "Level04", [0, 2, 1] },
         { "Level05", [3, 0, 1, 2] },
-        { "Level06", [0, 2, 1, 3] },
+        { "Level06", [0, 1, 3, 2, 4] },
         { "Level07", [0, 2, 1, 3, 4] },
         { "Level08", [5, 0, 1, 2, 3, 4] },
         { "Level08", [0, 2, 1, 3, 4, 5] },
@@ -86,6 +87,45 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.Contains(play.Level.RopeHandlers, ring =>
             ring.CanMove && ring.AttachedRopeController!.IsAlive && LevelPlay.CellOf(ring) == LevelPlay.CellOf(ring.ConnectedRing!) &&
             ring.AttachedRopeController.CollisionController!.HasCollision());
+    }
+
+    /// <summary>
+    /// Levels whose pins hold one ring, with the solution's move whose target starts full (another rope's ring stands
+    /// on it) and the earlier move that takes that ring away.
+    /// </summary>
+    public static TheoryData<string, int, int> MovesOntoAFullPin() => new()
+    {
+        { "Level06", 2, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovesOntoAFullPin))]
+    public void A_ring_sent_to_a_full_pin_goes_back_at_no_cost_until_the_ring_standing_there_steps_aside(string level, int blockedMove, int clearingMove)
+    {
+        var moves = Solution.Read(level);
+        using var play = new LevelPlay(level);
+        var (from, to) = moves[blockedMove];
+        var ring = LevelPlay.Pin(from).GetLastAttachedRing();
+        var target = LevelPlay.Pin(to);
+        var blocker = target.GetLastAttachedRing();
+        Assert.Equal(1, target.MaxRingSlotAmount);
+        Assert.False(target.HasAvailableSlot);
+
+        Haptics.ClearPlayed();
+        play.Move(from, to);
+
+        Assert.Contains("back " + ring.Name, play.Events.Entries);
+        Assert.DoesNotContain(play.Events.Entries, entry => entry.StartsWith("sent", StringComparison.Ordinal));
+        Assert.Contains(HapticPreset.MediumImpact, Haptics.Played);
+        Assert.Same(ring, LevelPlay.Pin(from).GetLastAttachedRing());
+        Assert.Equal([blocker], target.AttachedRings);
+        Assert.Equal(play.Data.Moves, play.RemainingMoves);
+
+        play.Move(moves[clearingMove].From, moves[clearingMove].To);
+        play.Move(from, to);
+
+        Assert.Equal(to, LevelPlay.CellOf(ring));
+        Assert.Equal(play.Data.Moves - 2, play.RemainingMoves);
     }
 
     [Fact]
