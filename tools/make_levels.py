@@ -110,11 +110,13 @@ LEVELS = [
         "moves": 5,
         "hard": False,
         "background": "#DCE8E6",
-        # Red lies under blue and green, each crossing near red's own pin.
+        # Blue on green on red, on pins of one ring. Red's ring stands on blue's pin, red lying along blue as blue
+        # leaves it: red steps aside before blue can come home, and goes home last.
+        "pin": "PinViewSingle",
         "closed": [(1, 2), (2, 1)],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 3), "layer": 1, "via": [(0.5, 0), (0.5, 3)]},
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5, 0.15)]},
+            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 3), "layer": 2, "via": [(3, 1.5), (3.5, 1.5), (3.5, 2.5), (0, 2.5)]},
             {"colour": "Green", "fixed": (2, 0), "movable": (2, 3), "layer": 1, "via": [(2.5, 0), (2.5, 3)]},
         ],
     },

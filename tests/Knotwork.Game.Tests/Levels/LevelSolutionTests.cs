@@ -37,7 +37,7 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         { "Level01", [1, 0] },
         { "Level02", [1, 0] },
         { "Level03", [1, 0, 2] },
-        { "Level04", [0, 2, 1] },
+        { "Level04", [0, 2, 1, 3] },
         { "Level05", [3, 0, 1, 2] },
         { "Level06", [0, 1, 3, 2, 4] },
         { "Level07", [0, 2, 1, 3, 4] },
@@ -95,6 +95,7 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     /// </summary>
     public static TheoryData<string, int, int> MovesOntoAFullPin() => new()
     {
+        { "Level04", 1, 0 },
         { "Level06", 2, 0 },
     };
 
