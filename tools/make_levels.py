@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the pin template and the levels (template, rope blueprints and level record) into content/.
+"""Writes the pin templates and the levels (template, rope blueprints and level record) into content/.
 
 Run from anywhere: python3 tools/make_levels.py
 A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one

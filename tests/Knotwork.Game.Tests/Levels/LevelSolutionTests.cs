@@ -129,6 +129,26 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.Equal(play.Data.Moves - 2, play.RemainingMoves);
     }
 
+    [Theory]
+    [MemberData(nameof(MovesOntoAFullPin))]
+    public void The_ring_standing_on_the_full_pin_sent_straight_home_instead_of_aside_stays_tangled(string level, int _, int clearingMove)
+    {
+        // The step aside is a move the budget must pay for: going home at once is no shortcut.
+        var moves = Solution.Read(level);
+        var (from, aside) = moves[clearingMove];
+        var home = moves.Single(move => move.From == aside).To;
+        using var play = new LevelPlay(level);
+        var ring = LevelPlay.Pin(from).GetLastAttachedRing();
+
+        play.Move(from, home);
+        play.Settle();
+        output.WriteLine(play.Describe());
+
+        Assert.Equal(home, LevelPlay.CellOf(ring));
+        Assert.True(ring.AttachedRopeController!.IsAlive, level + ": " + ring.Name + " is collected");
+        Assert.True(ring.AttachedRopeController.CollisionController!.HasCollision(), level + ": " + play.Describe());
+    }
+
     [Fact]
     public void A_ring_brought_home_onto_its_pin_while_another_ropes_ring_stands_there_covers_that_ring_and_stays_uncollected()
     {
