@@ -147,6 +147,33 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void On_the_second_level_a_lifted_ring_sent_to_a_closed_pin_goes_back_at_no_cost()
+    {
+        _run.Dispose();
+        new Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", 1);
+        _run = new GameSceneRun(_dataFolder);
+        _run.RunUntilPlaying();
+        var grid = GridManager.Instance!;
+        var closed = Enumerable.Range(0, grid.SizeX * grid.SizeZ)
+            .Select(i => GameSceneRun.Pin(new Vector2i(i % grid.SizeX, i / grid.SizeX)))
+            .First(pin => !pin.IsRevealed);
+        var ring = _run.Level.RopeHandlers.First(r => r.CanMove);
+        var home = GameSceneRun.Pin(GameSceneRun.Cell(ring));
+        int budget = MoveCountSystem.Instance.RemainingMoveCount;
+
+        _run.Tap(home);
+        Assert.True(ring.IsSelected);
+        _run.Host.Advance(0.3f);
+        _run.Tap(closed);
+        _run.Host.Advance(1f);
+
+        Assert.False(ring.IsMoving);
+        Assert.Same(ring, home.GetLastAttachedRing());
+        Assert.Empty(closed.AttachedRings);
+        Assert.Equal(budget, MoveCountSystem.Instance.RemainingMoveCount);
+    }
+
+    [Fact]
     public void A_rope_whose_ends_meet_is_collected_and_destroyed_while_its_rings_stay_on_the_board()
     {
         _run.RunUntilPlaying();
@@ -193,6 +220,46 @@ public sealed class GameSceneTests : IDisposable
         _run.Host.Advance(2f);
         Assert.Equal(1, _run.Timeline.Count("won"));
         Assert.Equal(3, MoveCountSystem.Instance.RemainingMoveCount);
+    }
+
+    [Fact]
+    public void A_spent_budget_loses_the_fail_screen_follows_after_a_quarter_second_and_a_revive_gives_five_moves_back()
+    {
+        _run.RunUntilPlaying();
+        double lostAt = -1;
+        void OnLevelFailed(LevelFailReason reason) => lostAt = Time.TimeSinceStartPrecise;
+        EventManager.Get<LevelEvents.LevelFailed>().AddListener(OnLevelFailed);
+        try
+        {
+            var blue = _run.Movable("Blue");
+            var empty = _run.EmptyCellsNearPartner(blue);
+            for (int move = 0; move < _run.Levels.GetLevelData(0).Moves; move++)
+            {
+                _run.Move(blue, empty[move % 2]);
+            }
+
+            Assert.True(_run.Host.RunUntil(() => UIManager.Instance.CurrentScreen is not null, maxSeconds: 3f));
+            // Queued 0.25 s after the loss, shown by the queue after its 0.2 s interval.
+            Assert.InRange(Time.TimeSinceStartPrecise - lostAt, 0.25 + 0.2 - Frame, 0.45 + 3 * Frame);
+            Assert.Equal(GameState.Pause, GameManager.Instance.GameState);
+            Assert.Equal(0, MoveCountSystem.Instance.RemainingMoveCount);
+
+            // What the fail screen's revive does: the lifecycle takes the loss back, then the revive is announced.
+            var screen = UIManager.Instance.CurrentScreen!;
+            _run.Levels.ReviveLevel();
+            UIManager.Instance.CloseScreen(screen);
+            EventManager.Get<LevelEvents.LevelRevived>().Execute();
+            _run.Host.Advance(0.5f);
+
+            Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
+            Assert.Equal(GameState.Playing, GameManager.Instance.GameState);
+            _run.Move(blue, GameSceneRun.Cell(blue.ConnectedRing!));
+            Assert.Equal(4, MoveCountSystem.Instance.RemainingMoveCount);
+        }
+        finally
+        {
+            EventManager.Get<LevelEvents.LevelFailed>().RemoveListener(OnLevelFailed);
+        }
     }
 
     [Fact]

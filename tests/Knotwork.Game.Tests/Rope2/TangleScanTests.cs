@@ -2,6 +2,7 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Ropes;
+using Knotwork.Engine.Timing;
 using Knotwork.Game.Tests.Board;
 using Orrery;
 using static Knotwork.ContactInfo;
@@ -176,6 +177,28 @@ public sealed class TangleScanTests : IDisposable
         }
 
         _world.Host.Advance(0.5f);
+        Assert.Equal(0, _scans);
+    }
+
+    [Fact]
+    public void A_level_replaced_in_the_frame_its_scan_falls_due_is_not_scanned()
+    {
+        // A restart tapped in the frame the scan falls due: the old level is removed only at the frame's end, and its
+        // board must not decide the attempt that has just begun.
+        MoveEnds(isValidMove: true);
+        _world.Host.Advance(0.08f);
+        bool replaced = false;
+        _world.Host.Loop.AddSystem(LoopStage.Input, () =>
+        {
+            if (!replaced)
+            {
+                replaced = true;
+                _solver.Owner.Destroy();
+            }
+        });
+
+        _world.Host.Step();
+        Assert.True(replaced);
         Assert.Equal(0, _scans);
     }
 

@@ -54,6 +54,12 @@ public class SolverCollisionChecker : Component
 
     private void CheckValidContacts()
     {
+        // A level replaced this frame lingers until the frame's end; its board must not decide the attempt just begun.
+        if (Owner.IsDestroyRequested)
+        {
+            return;
+        }
+
         var solver = _solver;
         if (solver is not null && solver.IsAlive)
         {
