@@ -232,7 +232,7 @@ def cell_position(grid, cell):
     return (CELL * cell[0] - CELL * (columns - 1) * 0.5, 0.0, CELL * cell[1] - CELL * (rows - 1) * 0.5)
 
 
-def pin_template(capacity):
+def pin_template(capacity, body_material="PinBody"):
     def mesh(name, material, enabled=True):
         return component("MeshRenderer", enabled=enabled, Mesh=asset("Meshes/" + name), SharedMaterial=asset("Materials/" + material))
 
@@ -247,7 +247,7 @@ def pin_template(capacity):
             component("BoxCollider", Size=[0.9, 0.7, 0.9], Center=[0, 0.35, 0]),
         ],
         children=[
-            obj("Body", "body", position=(0, PIN_HEIGHT * 0.5, 0), components=[mesh("PinBody", "PinBody")]),
+            obj("Body", "body", position=(0, PIN_HEIGHT * 0.5, 0), components=[mesh("PinBody", body_material)]),
             obj("HoleModel", "holeModel", position=(0, PIN_HEIGHT, 0), children=[
                 obj("Hole", "hole", components=[mesh("PinHole", "PinHole")]),
                 # Shown instead of the plain hole on the pin of a fixed ring.
@@ -467,7 +467,8 @@ def write(address, value):
 
 def main():
     write("Templates/Pin/PinView", pin_template(PIN_CAPACITY))
-    write("Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY))
+    # Pins of one ring wear a darker stone, so a player can tell them from the pins that stack.
+    write("Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))
     for plan in LEVELS:
         for address, value in level(plan).items():
             write(address, value)
