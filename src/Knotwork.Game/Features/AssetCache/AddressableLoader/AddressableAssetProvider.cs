@@ -23,21 +23,8 @@ public static class AddressableAssetProvider
         Instantiate<T>(cache, assetReference, null);
 
     /// <summary>A copy of the template, under <paramref name="parent"/> at its local pose or at the scene root, named exactly like it.</summary>
-    public static T Instantiate<T>(bool cache, AssetReference assetReference, Transform? parent) where T : class
-    {
-        var template = Load<T>(cache, assetReference);
-        if (template is Component component)
-        {
-            var copy = SceneObject.Instantiate(component, parent);
-            copy.Owner.Name = component.Owner.Name;
-            return (T)(object)copy;
-        }
-
-        var templateObject = (SceneObject?)(object?)template;
-        var instance = SceneObject.Instantiate(templateObject!, parent);
-        instance.Name = templateObject!.Name;
-        return (T)(object)instance;
-    }
+    public static T Instantiate<T>(bool cache, AssetReference assetReference, Transform? parent) where T : class =>
+        TemplateInstantiation.Copy<T>(Load<T>(cache, assetReference), parent);
 
     /// <summary>A cached instance of the template as a scene object, keeping the template's active state.</summary>
     public static SceneObject InstantiateObject(AssetReference assetReference, Transform? parent) =>

@@ -21,21 +21,8 @@ public static class AssetsLoader
     public static T Instantiate<T>(bool cache, string name) where T : class => Instantiate<T>(cache, name, null);
 
     /// <summary>A copy of the named template, under <paramref name="parent"/> at its local pose or at the scene root, named exactly like it.</summary>
-    public static T Instantiate<T>(bool cache, string name, Transform? parent) where T : class
-    {
-        var template = Load<T>(cache, name);
-        if (template is Component component)
-        {
-            var copy = SceneObject.Instantiate(component, parent);
-            copy.Owner.Name = component.Owner.Name;
-            return (T)(object)copy;
-        }
-
-        var templateObject = (SceneObject?)(object?)template;
-        var instance = SceneObject.Instantiate(templateObject!, parent);
-        instance.Name = templateObject!.Name;
-        return (T)(object)instance;
-    }
+    public static T Instantiate<T>(bool cache, string name, Transform? parent) where T : class =>
+        TemplateInstantiation.Copy<T>(Load<T>(cache, name), parent);
 
     /// <summary>A cached instance of the named template as a scene object.</summary>
     public static SceneObject InstantiateObject(string assetName, Transform? parent) =>
