@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knotwork.Engine.Ropes;
 
 namespace Knotwork.LevelEditor;
 
@@ -20,6 +21,9 @@ public struct HandlerData
 
     /// <summary>Index of the ring's rope in the level root's rope list (pin records only).</summary>
     public int ConnectedRopeIndex;
+
+    /// <summary>The particle group held by the rope attachment that holds this ring (pin records only); never read.</summary>
+    public RopeEnd ControlPoint;
 
     /// <summary>Never filled.</summary>
     public Quaternion RotatorRotation;

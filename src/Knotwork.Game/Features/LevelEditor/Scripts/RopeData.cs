@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knotwork.Engine.Ropes;
 
 namespace Knotwork.LevelEditor;
 
@@ -17,6 +18,9 @@ public struct RopeData
 
     /// <summary>The rope's rest length at capture.</summary>
     public float RestLength;
+
+    /// <summary>A copy of the rope definition's path, in path order; read only by the carried rope builders.</summary>
+    public List<RopeControlPoint> ControlPoints = [];
 
     /// <summary>One entry per structural element of the rope, in element order.</summary>
     public List<RopeParticleData> ParticleData = [];
