@@ -16,8 +16,7 @@ public sealed class ClickTests(WindowSession session)
     [WindowFact(NeedsInput = true)]
     public void ClicksReachTheUIOrTheGestureLayerAndThePanelKeepsItsInputToItself()
     {
-        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "debug-panel.png");
-        File.Delete(screenshot);
+        string screenshot = Screenshots.Fresh("debug-panel.png");
         using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "click", "--frames", "3600",
             "--screenshot", screenshot);
         program.WaitForLine(DesktopLines.Prefix + "ready");

@@ -13,7 +13,7 @@ public sealed class FirstLevelPlayTests
     // Long enough for the result popup to fade in once it covers the board; counted in the game's own frames.
     private const int FramesAfterCover = 30;
 
-    private static readonly string Output = Path.Combine(AppContext.BaseDirectory, "screenshots", "first-level");
+    private static readonly string Output = Path.Combine(Screenshots.Folder, "first-level");
 
     [WindowFact(NeedsInput = true)]
     public void TheRecordedSolutionClickedIntoTheWindowWinsTheFirstLevel()

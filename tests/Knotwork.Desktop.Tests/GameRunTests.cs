@@ -10,9 +10,8 @@ public sealed class GameRunTests(WindowSession session)
     [WindowFact]
     public void TheBootSceneOpensTheGameAndItsFirstLevelIsDrawn()
     {
-        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "game.png");
+        string screenshot = Screenshots.Fresh("game.png");
         string dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-game-run-" + Guid.NewGuid().ToString("N"));
-        File.Delete(screenshot);
         try
         {
             // 2 s of game time: the loading popup closes at 1.6 s.

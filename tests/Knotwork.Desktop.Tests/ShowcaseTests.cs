@@ -23,8 +23,7 @@ public sealed class ShowcaseTests(WindowSession session)
     [WindowFact]
     public void EveryPartShowsItsColourWhereTheEngineProjectsIt()
     {
-        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "showcase.png");
-        File.Delete(screenshot);
+        string screenshot = Screenshots.Fresh("showcase.png");
         using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "showcase", "--frames", "30",
             "--screenshot", screenshot);
         program.WaitForLine(DesktopLines.Prefix + "done");
@@ -63,7 +62,7 @@ public sealed class ShowcaseTests(WindowSession session)
     [WindowFact]
     public void TheLabelTextIsDrawnInsideItsRect()
     {
-        string screenshot = Path.Combine(AppContext.BaseDirectory, "screenshots", "showcase-label.png");
+        string screenshot = Screenshots.Fresh("showcase-label.png");
         using var program = DesktopProcess.Start(session.Display.Name, "--test-scene", "showcase", "--frames", "5",
             "--screenshot", screenshot);
         program.WaitForLine(DesktopLines.Prefix + "done");
