@@ -26,6 +26,9 @@ HANDLE_SLOT_Y = 0.45      # a pin's handle base point above the pin's own origin
 HANDLE_RADIUS = 0.22
 UPPER_PLATE_Y = 0.9
 ROPE_POOL = 40
+# A plate's collider sits clear below its own pins, so the casts up from a pin (a ray, and a sphere of radius 0.1 that
+# counts what it touches at the start) find only the plates above it.
+PLATE_COLLIDER_CENTER = [0, -0.15, 0]
 
 
 def write(address, data, header=None):
@@ -209,12 +212,12 @@ def handle_board(input_component):
         {"$id": "lower", "name": "PlateLower", "layer": PLANE_LAYER, "position": [0, -0.05, 0],
          "components": [{"$type": "Knotwork.PlaneView", "pinParent": ref("lower"),
                          "connectedPins": [ref("pinA"), ref("pinB"), ref("pinC"), ref("pinE"), ref("pinF")]},
-                        {"$type": "Knotwork.Engine.Physics.BoxCollider", "Size": [3.6, 0.1, 2.8]}],
+                        {"$type": "Knotwork.Engine.Physics.BoxCollider", "Size": [3.6, 0.1, 2.8], "Center": PLATE_COLLIDER_CENTER}],
          "children": [{"name": "Model", "scale": [3.6, 1, 2.8],
                        "components": [renderer("Meshes/BoardPlate", "Materials/BoardPlate")]}]},
         {"$id": "upper", "name": "PlateUpper", "layer": PLANE_LAYER, "position": [1.2, UPPER_PLATE_Y, 0.8],
          "components": [{"$type": "Knotwork.PlaneView", "pinParent": ref("upper"), "connectedPins": [ref("pinD")]},
-                        {"$type": "Knotwork.Engine.Physics.BoxCollider", "Size": [1.0, 0.1, 1.0]}],
+                        {"$type": "Knotwork.Engine.Physics.BoxCollider", "Size": [1.0, 0.1, 1.0], "Center": PLATE_COLLIDER_CENTER}],
          "children": [{"name": "Model", "scale": [1.0, 1, 1.0],
                        "components": [renderer("Meshes/BoardPlate", "Materials/PinBlue")]}]},
         *pins,
