@@ -72,6 +72,17 @@ internal sealed class PrototypeScene : IDisposable
     /// <summary>Holds the finger where it is for <paramref name="frames"/> frames.</summary>
     public void Hold(int frames) => Host.Step(frames);
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Host.Step();
+        }
+
+        return condition();
+    }
+
     public void Release()
     {
         Pointer.Release();
