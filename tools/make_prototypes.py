@@ -157,13 +157,10 @@ write("Templates/Rope/RopeActor", {"$template": {
     ],
 }})
 
+# The catalogue's handle is the look of a rope end only: the live game holds no handle-based component.
 hand = handle_object("hand", "HandView", [0, 0, 0], DEFAULT_LAYER, "hand", "hand", False, 3.0, "Materials/RingYellow")
-# A loose handle: its rope and partner are set where it is used.
-del hand["components"][0]["connectedRope"]
-del hand["components"][0]["connectedRopeHandler"]
 hand.pop("$id")
-hand["components"][0]["handlerRigidbody"] = ref("hand.body")
-hand["components"][1]["$id"] = "hand.body"
+hand["components"].pop(0)
 write("Templates/Rope/HandView", {"$template": hand})
 
 # ---------------------------------------------------------------- the handle board
