@@ -71,7 +71,7 @@ LIGHT = {
 
 
 def handle_object(hid, name, position, layer, rope_id, partner_id, locked, max_distance, material, kind="Knotwork.RopeHandler",
-                  extra=None):
+                  extra=None, model_lift=0.0):
     component = {
         "$type": kind,
         "handlerRigidbody": ref(hid),
@@ -91,7 +91,7 @@ def handle_object(hid, name, position, layer, rope_id, partner_id, locked, max_d
             {"$type": "Knotwork.Engine.Physics.SphereCollider", "Radius": HANDLE_RADIUS},
         ],
         "children": [{
-            "$id": hid + ".rotator", "name": "Rotator",
+            "$id": hid + ".rotator", "name": "Rotator", "position": [0, model_lift, 0],
             "children": [
                 {"name": "Ring", "rotation": [90, 0, 0], "scale": [0.8, 0.8, 0.8],
                  "components": [renderer("Meshes/RingHead", material)]},
@@ -203,7 +203,7 @@ def handle_board(input_component):
             pin_object("C", PINS["C"], []), pin_object("E", PINS["E"], ["blueFree"]), pin_object("F", PINS["F"], [])]
     upper_pin = pin_object("D", PIN_D, ["blueLocked"])
     return [
-        camera([0, 9.5, -5.5], [60, 0, 0]),
+        camera([0, 11.0, -6.4], [60, 0, 0]),
         LIGHT,
         {"name": "Input", "components": [input_component]},
         {"$id": "lower", "name": "PlateLower", "layer": PLANE_LAYER, "position": [0, -0.05, 0],
@@ -243,6 +243,8 @@ write("Scenes/Prototypes/HandleDrag", {"$scene": handle_board({"$type": "Knotwor
 # ---------------------------------------------------------------- handles on a grid
 
 GRID_X, GRID_Z, GRID_CELL = 3, 4, 1.2
+# Grid handles rest on the board at their cell centres; their look stands on it.
+GRID_MODEL_LIFT = 0.1
 
 
 def cell(x, z):
@@ -265,13 +267,13 @@ grid_scene = [
     *[{"name": "Cell%d%d" % (x, z), "position": [cell(x, z)[0], -0.02, cell(x, z)[2]], "scale": [1.0, 0.02, 1.0],
        "components": [renderer("Meshes/Cube", "Materials/PinBody")]} for x in range(GRID_X) for z in range(GRID_Z)],
     handle_object("greenLocked", "HandleGreenLocked", GREEN_LOCKED, DEFAULT_LAYER, "ropeGreen", "greenFree", True,
-                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeGreen")]}),
+                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeGreen")]}, GRID_MODEL_LIFT),
     handle_object("greenFree", "HandleGreenFree", GREEN_FREE, DEFAULT_LAYER, "ropeGreen", "greenLocked", False,
-                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2"),
+                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
     handle_object("yellowLocked", "HandleYellowLocked", YELLOW_LOCKED, DEFAULT_LAYER, "ropeYellow", "yellowFree", True,
-                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeYellow")]}),
+                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeYellow")]}, GRID_MODEL_LIFT),
     handle_object("yellowFree", "HandleYellowFree", YELLOW_FREE, DEFAULT_LAYER, "ropeYellow", "yellowLocked", False,
-                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2"),
+                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
     solver([
         rope_object("ropeGreen", "RopeGreen", "greenLocked", "greenFree", "Ropes/Prototypes/GridGreen", "Materials/RopeGreen", []),
         rope_object("ropeYellow", "RopeYellow", "yellowLocked", "yellowFree", "Ropes/Prototypes/GridYellow",
