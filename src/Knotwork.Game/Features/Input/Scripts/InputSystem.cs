@@ -69,17 +69,13 @@ public class InputSystem : Component
     protected override void HandleCreated()
     {
         _mainCam = Camera.Main;
-        TouchGestures.FingerDown += OnFingerDown;
-        TouchGestures.FingerUpdate += OnFingerUpdate;
-        TouchGestures.FingerUp += OnFingerUp;
+        FingerHandlers.Add(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     /// <inheritdoc />
     protected override void HandleDestroyed()
     {
-        TouchGestures.FingerDown -= OnFingerDown;
-        TouchGestures.FingerUpdate -= OnFingerUpdate;
-        TouchGestures.FingerUp -= OnFingerUp;
+        FingerHandlers.Remove(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     /// <inheritdoc />

@@ -57,17 +57,13 @@ public class InputSystem2 : Singleton<InputSystem2>
     protected override void HandleCreated()
     {
         _mainCam = Camera.Main;
-        TouchGestures.FingerDown += OnFingerDown;
-        TouchGestures.FingerUpdate += OnFingerUpdate;
-        TouchGestures.FingerUp += OnFingerUp;
+        FingerHandlers.Add(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     /// <inheritdoc />
     protected override void HandleDestroyed()
     {
-        TouchGestures.FingerDown -= OnFingerDown;
-        TouchGestures.FingerUpdate -= OnFingerUpdate;
-        TouchGestures.FingerUp -= OnFingerUp;
+        FingerHandlers.Remove(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     private void OnFingerDown(Finger finger)

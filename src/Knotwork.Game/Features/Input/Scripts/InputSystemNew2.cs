@@ -61,17 +61,13 @@ public class InputSystemNew2 : Component
     protected override void HandleCreated()
     {
         _mainCam = Camera.Main;
-        TouchGestures.FingerDown += OnFingerDown;
-        TouchGestures.FingerUpdate += OnFingerUpdate;
-        TouchGestures.FingerUp += OnFingerUp;
+        FingerHandlers.Add(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     /// <inheritdoc />
     protected override void HandleDestroyed()
     {
-        TouchGestures.FingerDown -= OnFingerDown;
-        TouchGestures.FingerUpdate -= OnFingerUpdate;
-        TouchGestures.FingerUp -= OnFingerUp;
+        FingerHandlers.Remove(OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     /// <inheritdoc />
