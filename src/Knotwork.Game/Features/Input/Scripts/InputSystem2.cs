@@ -21,6 +21,10 @@ public class InputSystem2 : Singleton<InputSystem2>
     private const float LiftDuration = 0.25f;
     private const float LandingDuration = 0.5f;
 
+    // Authored for a body that could fall and spin; our bodies only move when told, so nothing reads them.
+    public RigidBodyConstraints selectConstraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionY;
+    public RigidBodyConstraints deselectConstraints = RigidBodyConstraints.FreezeAll;
+
     public float maxStrain = 1.3f;
     public Vector3 offset = Vector3.UnitY * 0.25f;
     public float speed = 20f;
