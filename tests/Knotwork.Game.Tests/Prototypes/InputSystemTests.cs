@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knotwork.Engine.Input;
 using Knotwork.Engine.Ropes;
 
 namespace Knotwork.Game.Tests.Prototypes;
@@ -107,6 +108,26 @@ public sealed class InputSystemTests : IDisposable
         _scene.Hold(40);
 
         Assert.Contains(RedFree, Pin("B").RopeHandlers);
+    }
+
+    [Fact]
+    public void The_V_key_puts_the_dragged_handle_at_the_start_of_its_rope_and_does_nothing_without_one()
+    {
+        var keys = new ScriptedKeySource();
+        Keyboard.Source = keys;
+        var idle = RedFree.Transform.Position;
+        keys.Press(Key.V);
+        _scene.Hold(1);
+        keys.Release(Key.V);
+        Assert.Equal(idle, RedFree.Transform.Position);
+
+        _scene.Press(Pin("B").Transform.Position);
+        _scene.DragTo(new Vector3(0.6f, 0f, 0.2f), frames: 10);
+        keys.Press(Key.V);
+        _scene.Hold(1);
+
+        // The rope starts at its locked end.
+        AssertNear(_scene.Find<RopeHandler>("HandleRedLocked").Transform.Position, RedFree.Transform.Position, 0.06f);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) =>

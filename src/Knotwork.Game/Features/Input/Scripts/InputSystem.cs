@@ -146,8 +146,12 @@ public class InputSystem : Component
             return;
         }
 
-        _ray = _mainCam!.ScreenPointToRay(finger.ScreenPosition);
         var handle = _selectedHandle!;
+        if (_mainCam is { IsAlive: true } camera)
+        {
+            _ray = camera.ScreenPointToRay(finger.ScreenPosition);
+        }
+
         if (Physics.RayCast(_ray, out var hit, MaxRayDistance, 1, TriggerQuery.Ignore) &&
             hit.Object.GetComponent<PinView>() is { HasCapacity: true } pin && pin != _lastSelectedPin &&
             Vector3.Distance(pin.Transform.Position, handle.ConnectedRopeHandler!.Transform.Position) <= handle.MaxDistance)
