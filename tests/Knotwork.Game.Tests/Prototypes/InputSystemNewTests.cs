@@ -42,6 +42,9 @@ public sealed class InputSystemNewTests : IDisposable
         Assert.True(Vector3.Distance(far + new Vector3(0f, slotHeight + 0.25f, 0f), RedFree.Transform.Position) < 0.02f,
             "the handle stopped at " + RedFree.Transform.Position);
         Assert.True(Input.IsSelected, "no strain cuts this drag short");
+        var rope = RedFree.ConnectedRope!;
+        var end = rope.Solver!.Positions[rope.GetSolverIndex(rope.ActiveParticleCount - 1)];
+        Assert.True(Vector3.Distance(new Vector3(end.X, end.Y, end.Z), RedFree.Transform.Position) < 0.05f, "the rope's end lags at " + end);
     }
 
     [Fact]

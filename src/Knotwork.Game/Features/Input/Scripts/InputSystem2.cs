@@ -65,6 +65,16 @@ public class InputSystem2 : Singleton<InputSystem2>
     }
 
     /// <inheritdoc />
+    /// <remarks>The grid is looked for once the whole scene is up, since it may come after this input.</remarks>
+    protected override void HandleFirstFrame()
+    {
+        if (GridManager.Instance is not { IsAlive: true })
+        {
+            throw new InvalidOperationException("InputSystem2 on " + Owner.Name + " needs a GridManager in the scene to keep drags on the grid.");
+        }
+    }
+
+    /// <inheritdoc />
     protected override void HandleDestroyed()
     {
         FingerHandlers.Remove(OnFingerDown, OnFingerUpdate, OnFingerUp);

@@ -85,6 +85,15 @@ public class RopeHandler : Component
         });
     }
 
+    /// <inheritdoc />
+    /// <remarks>The inputs reach the body, the partner and the rope in the middle of a drag, so they are checked here.</remarks>
+    protected override void HandleCreated()
+    {
+        RequireField(handlerRigidbody, nameof(handlerRigidbody));
+        RequireField(connectedRopeHandler, nameof(connectedRopeHandler));
+        RequireField(connectedRope, nameof(connectedRope));
+    }
+
     /// <summary>Starts the shrinking sequence, replacing a running one, with <paramref name="onCompleted"/> at its end.</summary>
     private protected void StartRemoval(RopeActor rope, LengthCursor cursor, Action onCompleted)
     {
@@ -92,5 +101,13 @@ public class RopeHandler : Component
         float rate = rope.RestLength / animDuration;
         var shrink = ValueTween.Between(rate, 0f, animDuration, _ => cursor.ChangeLength(-rate * Time.DeltaTime));
         _removeSequence = TweenSequence.Create().Insert(0f, shrink).WhenCompleted(onCompleted);
+    }
+
+    private void RequireField(object? value, string field)
+    {
+        if (value is null)
+        {
+            throw new InvalidOperationException(GetType().Name + " on " + Owner.Name + " has no " + field + ".");
+        }
     }
 }
