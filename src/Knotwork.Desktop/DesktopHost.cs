@@ -33,7 +33,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(string contentRoot, int targetFps)
     {
         _consoleLog = Log.AddSink(static entry => Console.Error.WriteLine(entry.Level + ": " + entry.Message));
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.UseGameLevel();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(WindowWidth, WindowHeight, Title);
         SetTargetFPS(targetFps);

@@ -15,7 +15,7 @@ internal sealed record DesktopOptions
     public const string Usage =
         "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--frames N --screenshot PATH] " +
         "[--play-report PATH] [--shot-folder PATH] " +
-        "[--test-scene showcase|click|sound" + PrototypeNames + " --frames N [--screenshot PATH]] [--bench [--frames N]]";
+        "[--test-scene showcase|click|sound" + PrototypeNames + " --frames N [--screenshot PATH]] [--bench [game] [--frames N]]";
 
 #if DEVELOPMENT_BUILD
     private const string PrototypeNames = "|handle-pins|handle-drag|handle-grid|drag-board";
@@ -32,8 +32,11 @@ internal sealed record DesktopOptions
     /// <summary>Where a test scene, or the game after its frames, writes its last frame as PNG; none writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Runs the drawing benchmark and prints its figures.</summary>
+    /// <summary>Runs a benchmark and prints its figures: the drawing benchmark, or with "game" the shipped game.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Whether the benchmark is the shipped game on its largest level rather than the drawing benchmark.</summary>
+    public bool BenchGame { get; init; }
 
     /// <summary>The build scene the game opens with; none opens the first.</summary>
     public int? Scene { get; init; }
@@ -122,7 +125,9 @@ internal sealed record DesktopOptions
 
                     break;
                 case "--bench":
-                    options = options with { Bench = true };
+                    bool game = i + 1 < args.Count && args[i + 1] == "game";
+                    i += game ? 1 : 0;
+                    options = options with { Bench = true, BenchGame = game };
                     break;
                 default:
                     error = "unknown option \"" + argument + "\"";

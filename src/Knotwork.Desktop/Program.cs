@@ -15,7 +15,11 @@ internal static class Program
             return UsageError(error);
         }
 
-        if (options.DataFolder is { } dataFolder)
+        // The game benchmark plays a level; it must not touch the player's progress.
+        string? benchData = options is { BenchGame: true, DataFolder: null }
+            ? Path.Combine(Path.GetTempPath(), "knotwork-bench-" + Guid.NewGuid().ToString("N"))
+            : null;
+        if ((options.DataFolder ?? benchData) is { } dataFolder)
         {
             DataFolder.Location = dataFolder;
         }
@@ -46,6 +50,7 @@ internal static class Program
             using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
             IDesktopScenario scenario = options switch
             {
+                { BenchGame: true } => new GameBenchScenario(options.Frames, host.Platform.Renderer),
                 { Bench: true } => new BenchScenario(options.Frames),
                 { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
                 { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
@@ -65,6 +70,13 @@ internal static class Program
         {
             Console.Error.WriteLine("Knotwork: the content could not be loaded: " + e.Message);
             return 1;
+        }
+        finally
+        {
+            if (benchData is not null && Directory.Exists(benchData))
+            {
+                Directory.Delete(benchData, recursive: true);
+            }
         }
     }
 
