@@ -12,7 +12,7 @@ using Orrery;
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>
-/// The shipped game started as the executable starts it: the boot scene, which opens the game scene, on a headless
+/// The shipped game started as the executable starts it: the splash scene, which opens the game scene, on a headless
 /// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
 /// through the main camera.
 /// </summary>
@@ -34,15 +34,18 @@ internal sealed class GameSceneRun : IDisposable
         Timeline = new LevelTimeline();
 
         SceneLoader.Load(0);
-        // The boot scene asks for the game scene at its first frame, which switches in at that frame's end.
-        Host.Step();
-        if (Scene.Active?.Name != "Game")
+        Splash = Scene.Active!.FindFirst<SplashScreenController>();
+        // The splash fills its bar for 2 s, holds it full for 0.5 s, then lets the game scene in.
+        if (!Host.RunUntil(() => Scene.Active?.Name == "Game", maxSeconds: 5f))
         {
-            throw new InvalidOperationException("The boot scene did not open the game scene.");
+            throw new InvalidOperationException("The splash scene did not open the game scene.");
         }
     }
 
     public Engine.Hosting.HeadlessHost Host => _world.Host;
+
+    /// <summary>The splash scene's controller, as it was while the splash showed.</summary>
+    public SplashScreenController? Splash { get; }
 
     public ScriptedPointerSource Pointer { get; } = new();
 
