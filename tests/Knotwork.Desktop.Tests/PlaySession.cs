@@ -17,11 +17,11 @@ public sealed class PlaySession : IDisposable
     private readonly Xdotool _xdotool;
     private WindowInput? _input;
 
-    /// <summary>Starts the game.</summary>
-    public PlaySession()
+    /// <summary>Starts the game, on a fresh data folder or on <paramref name="dataFolder"/>, which the caller keeps.</summary>
+    public PlaySession(string? dataFolder = null)
     {
         Directory.CreateDirectory(ShotFolder);
-        _program = DesktopProcess.Start(_display.Name, "--data-folder", Path.Combine(_folder, "data"),
+        _program = DesktopProcess.Start(_display.Name, "--data-folder", dataFolder ?? Path.Combine(_folder, "data"),
             "--play-report", ReportPath, "--shot-folder", ShotFolder);
         _xdotool = new Xdotool(_display.Name);
     }

@@ -3,7 +3,10 @@ using Knotwork.Engine.Hosting;
 
 namespace Knotwork.Game.Tests.Content.Fixtures;
 
-/// <summary>A headless host over the shipped content, with the game's process-wide asset tables emptied before and after.</summary>
+/// <summary>
+/// A headless host over the shipped content, with the game's process-wide tables (assets, registered currencies)
+/// emptied before and after, as a new process would start.
+/// </summary>
 public sealed class ShippedWorld : IDisposable
 {
     public ShippedWorld()
@@ -27,5 +30,6 @@ public sealed class ShippedWorld : IDisposable
         AddressableAssetProvider.ClearCaches();
         AssetsLoader.ClearCaches();
         AssetProvider.Cleanup();
+        CurrencyService.Reset();
     }
 }
