@@ -14,7 +14,8 @@ namespace Knotwork.Game.Tests.GameScene;
 /// <summary>
 /// The shipped game started as the executable starts it: the boot scene, which opens the game scene, on a headless
 /// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
-/// through the main camera.
+/// through the main camera. Unless asked for, the first level's tutorial is stored as done beforehand, so its screen
+/// does not take the first taps.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -23,9 +24,14 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly ShippedWorld _world;
 
-    public GameSceneRun(string dataFolder)
+    public GameSceneRun(string dataFolder, bool withTutorial = false)
     {
         DataFolder.Location = dataFolder;
+        if (!withTutorial)
+        {
+            new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt(nameof(Orrery.TutorialType.Sort), 1);
+        }
+
         _world = new ShippedWorld();
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = Pointer;
