@@ -62,10 +62,11 @@ internal sealed class GameSceneRun : IDisposable
 
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
 
-    /// <summary>Runs until the loading popup has closed and its dimmer has faded out, so taps reach the board.</summary>
+    /// <summary>Runs until the next loading popup has closed and its dimmer has faded out, so taps reach the board.</summary>
     public void RunUntilPlaying()
     {
-        if (!Host.RunUntil(() => Timeline.Count("popup closed") > 0, maxSeconds: 5f))
+        int closed = Timeline.Count("popup closed");
+        if (!Host.RunUntil(() => Timeline.Count("popup closed") > closed, maxSeconds: 5f))
         {
             throw new InvalidOperationException("The loading popup never closed.");
         }
