@@ -38,6 +38,9 @@ internal static class Program
             }
 
             using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
+#if DEVELOPMENT_BUILD
+            using var captures = LevelCaptureSink.Install();
+#endif
             IDesktopScenario scenario = options switch
             {
                 { Bench: true } => new BenchScenario(options.Frames),

@@ -24,7 +24,7 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly ShippedWorld _world;
 
-    public GameSceneRun(string dataFolder, bool withTutorial = false)
+    public GameSceneRun(string dataFolder, bool withTutorial = false, string? contentRoot = null)
     {
         DataFolder.Location = dataFolder;
         if (!withTutorial)
@@ -32,7 +32,7 @@ internal sealed class GameSceneRun : IDisposable
             new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt(nameof(Orrery.TutorialType.Sort), 1);
         }
 
-        _world = new ShippedWorld();
+        _world = new ShippedWorld(contentRoot);
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = Pointer;
         SoundManager.Attach(Audio);
