@@ -10,7 +10,8 @@ namespace Knotwork.Engine.Content;
 /// Writes an asset's designer fields as a content file that the loader reads back to equal values: the inverse of the
 /// loader for data (numbers, flags, text, enums, vectors, rotations as Euler degrees, colours, lists, arrays and
 /// [Serializable] records). Another asset is written by its address; a scene object or component can only be left
-/// empty, since it has no address of its own. Floats are written in their shortest round-trip form.
+/// empty, since it has no address of its own. Fields that hold their type's default are left out. Floats are written
+/// in their shortest round-trip form.
 /// </summary>
 public static class ContentWriter
 {
@@ -29,9 +30,30 @@ public static class ContentWriter
 
     private static void AddFields(JsonObject target, object source, string path)
     {
+        // A value equal to a fresh instance's is left out: the loader keeps it as it is, which also carries values
+        // the format cannot spell, such as an all-zero quaternion.
+        var fresh = Fresh(source.GetType());
         foreach (var field in DesignerFields.Of(source.GetType()))
         {
-            target[field.Name] = Value(field.GetValue(source), field.FieldType, path + "." + field.Name);
+            object? value = field.GetValue(source);
+            if (fresh is not null && value is null or ValueType or string && Equals(value, field.GetValue(fresh)))
+            {
+                continue;
+            }
+
+            target[field.Name] = Value(value, field.FieldType, path + "." + field.Name);
+        }
+    }
+
+    private static object? Fresh(Type type)
+    {
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true);
+        }
+        catch (MissingMethodException)
+        {
+            return null;
         }
     }
 
