@@ -48,7 +48,7 @@ internal static class Program
                 { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
                 { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
                 { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
-                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder),
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Panel),
                 _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);

@@ -5,7 +5,8 @@ namespace Knotwork.Desktop.Testing;
 /// <see cref="PlayReport"/> and serves the <see cref="ShotRequests"/>. Frames run at a fixed time step, so what the
 /// game does between two injected clicks depends on its own frames, not on the machine's speed.
 /// </summary>
-internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPath, string? shotFolder) : IDesktopScenario
+internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPath, string? shotFolder, DebugPanel? panel = null)
+    : IDesktopScenario
 {
     private const float FrameSeconds = 1f / 60f;
 
@@ -18,7 +19,7 @@ internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPa
     /// <inheritdoc />
     public void Build()
     {
-        _report = new PlayReport();
+        _report = new PlayReport(panel);
         game.Build();
     }
 
