@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Draws the game's UI sprites into content/Sprites: the 38 frames of the loading screw, the coin icon, the HUD's
-settings gear and restart arrow, the settings toggles' on and off switches and the reward shine.
+settings gear and restart arrow, the settings toggles' on and off switches, the reward shine and the tutorial's
+pointing hand.
 
 Each picture is drawn from signed distances, one sample per pixel with a one-pixel soft edge, and written as an
 RGBA PNG with the standard library only (zlib + struct). Every PNG gets a sprite asset next to it.
@@ -17,6 +18,11 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content",
 FRAME_COUNT = 38
 FRAME_SIZE = 128
 COIN_SIZE = 96
+HAND_SIZE = 160
+# Where the fingertip of the hand lands in its picture, in pixels from the top left; the hand's pivot in its template
+# (HAND_TIP[0] / HAND_SIZE, 1 - HAND_TIP[1] / HAND_SIZE) must match it.
+HAND_TIP = (28, 14)
+HAND_TILT = math.radians(28)
 
 
 def write_png(path, size, pixels):
@@ -210,6 +216,47 @@ def shine_pixel(x, y, size):
     return (1.0, 0.93, 0.55, alpha)
 
 
+SKIN = hex_colour("#FFFFFF")
+OUTLINE = hex_colour("#2E3A4D")
+
+
+def capsule(px, py, ax, ay, bx, by, radius):
+    """Signed distance to a segment thickened by radius."""
+    abx, aby = bx - ax, by - ay
+    t = max(0.0, min(1.0, ((px - ax) * abx + (py - ay) * aby) / (abx * abx + aby * aby)))
+    return math.hypot(px - ax - t * abx, py - ay - t * aby) - radius
+
+
+def rounded_box(px, py, cx, cy, half_w, half_h, radius):
+    qx = abs(px - cx) - half_w + radius
+    qy = abs(py - cy) - half_h + radius
+    return math.hypot(max(qx, 0.0), max(qy, 0.0)) + min(max(qx, qy), 0.0) - radius
+
+
+def hand_shape(u, v):
+    """The hand in its own frame: the fingertip at the origin, the finger up, the wrist down (y grows down)."""
+    finger = capsule(u, v, 0, 10, 0, 62, 10)
+    palm = rounded_box(u, v, 14, 98, 30, 28, 14)
+    thumb = capsule(u, v, -16, 92, -30, 66, 9)
+    knuckles = min(math.hypot(u - 20, v - 70) - 11, math.hypot(u - 36, v - 74) - 10, math.hypot(u - 46, v - 84) - 9)
+    return min(finger, palm, thumb, knuckles)
+
+
+def hand_pixel(x, y):
+    """One pixel of the tutorial hand: a white hand with a dark outline, tilted, its index fingertip at HAND_TIP."""
+    dx, dy = x - HAND_TIP[0], y - HAND_TIP[1]
+    cos_t, sin_t = math.cos(HAND_TILT), math.sin(HAND_TILT)
+    u = dx * cos_t - dy * sin_t
+    v = dx * sin_t + dy * cos_t
+    distance = hand_shape(u, v)
+    pixel = (0.0, 0.0, 0.0, 0.0)
+    shadow = hand_shape(u - 3, v - 4)
+    pixel = over(pixel, (0.0, 0.0, 0.0), 0.22 * coverage(shadow - 4))
+    pixel = over(pixel, OUTLINE, coverage(distance - 4))
+    pixel = over(pixel, SKIN, coverage(distance))
+    return pixel
+
+
 def write_sprite(name):
     with open(os.path.join(ROOT, name + ".json"), "w", encoding="utf-8") as file:
         file.write('{ "$type": "Knotwork.Engine.UI.Sprite", "TexturePath": "Sprites/' + name + '.png" }\n')
@@ -238,6 +285,8 @@ def main():
 
     write_png(os.path.join(ROOT, "Shine.png"), 256, draw(256, lambda x, y: shine_pixel(x, y, 256)))
     write_sprite("Shine")
+    write_png(os.path.join(ROOT, "TutorialHand.png"), HAND_SIZE, draw(HAND_SIZE, hand_pixel))
+    write_sprite("TutorialHand")
 
 
 if __name__ == "__main__":

@@ -48,6 +48,9 @@ internal static class Program
             }
 
             using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
+#if DEVELOPMENT_BUILD
+            using var captures = LevelCaptureSink.Install();
+#endif
             IDesktopScenario scenario = options switch
             {
                 { BenchGame: true } => new GameBenchScenario(options.Frames, host.Platform.Renderer),
@@ -60,7 +63,7 @@ internal static class Program
                     new PrototypeScenario(prototype, options.Frames, options.ScreenshotPath),
 #endif
                 { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
-                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder),
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Panel),
                 _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);

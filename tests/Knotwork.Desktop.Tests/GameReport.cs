@@ -44,6 +44,9 @@ public sealed class GameReport
     /// <summary>The tautest rope's length over its rest length.</summary>
     public float Strain => float.Parse(this["strain"], CultureInfo.InvariantCulture);
 
+    /// <summary>"closed", or "open" followed by the debug panel's drawn entries as category/name.</summary>
+    public string Panel => this["panel"];
+
     /// <summary>Every pin's cell and its top's position in window pixels, origin top-left.</summary>
     public IReadOnlyDictionary<(int X, int Z), (int X, int Y)> Pins { get; }
 

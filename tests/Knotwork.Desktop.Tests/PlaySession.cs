@@ -91,6 +91,14 @@ public sealed class PlaySession : IDisposable
         _input.Click(point);
     }
 
+    /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
+    public void PressKey(string key)
+    {
+        _window ??= _input.FindWindow("Knotwork");
+        _input.MovePointer(_window, 270, 480);
+        _input.Key(key);
+    }
+
     /// <summary>Ends the game and the display and removes the folder.</summary>
     public void Dispose()
     {

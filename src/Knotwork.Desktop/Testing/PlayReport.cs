@@ -13,7 +13,8 @@ namespace Knotwork.Desktop.Testing;
 /// <summary>
 /// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
 /// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
-/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as
+/// whether UI covers a pin, how taut the tautest rope is, whether the debug panel is open and which entries it draws,
+/// and where every pin is in window pixels (origin top-left, as
 /// xdotool takes them). Written as plain "key value" lines, atomically, so a reader never sees half a report.
 /// </summary>
 internal sealed class PlayReport
@@ -35,9 +36,12 @@ internal sealed class PlayReport
     private float _strain;
     private bool _covered;
 
+    private readonly DebugPanel? _panel;
+
     /// <summary>Starts listening to the level and move events; call before the game scene loads.</summary>
-    public PlayReport()
+    public PlayReport(DebugPanel? panel = null)
     {
+        _panel = panel;
         EventManager.Get<LevelEvents.LevelStarted>().AddListener(_ => Restart());
         EventManager.Get<LevelEvents.LevelRevived>().AddListener(Restart);
         EventManager.Get<LevelEvents.LevelCompleted>().AddListener(() => _outcome = "won");
@@ -110,6 +114,7 @@ internal sealed class PlayReport
             .ToString("0.00", CultureInfo.InvariantCulture) ?? "none");
         Line("coins", CurrencyService.Get(CurrencyTypes.Coin)?.TotalAmount.ToString(CultureInfo.InvariantCulture) ?? "none");
         Line("sound", !GameDataManager.HasInstance ? "none" : GameDataManager.Instance.IsSfxMuted ? "muted" : "on");
+        Line("panel", PanelText());
         WritePins();
         WriteButtons();
 
@@ -181,6 +186,23 @@ internal sealed class PlayReport
         }
 
         return "none";
+    }
+
+    // "closed", or "open" followed by every entry the panel drew, as category/name.
+    private string PanelText()
+    {
+        if (_panel is not { IsOpen: true })
+        {
+            return "closed";
+        }
+
+        var text = new StringBuilder("open");
+        foreach (var entry in _panel.DrawnEntries)
+        {
+            text.Append(' ').Append(entry.Category).Append('/').Append(entry.Name);
+        }
+
+        return text.ToString();
     }
 
     private void WritePins()

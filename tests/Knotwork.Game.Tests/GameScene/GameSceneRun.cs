@@ -15,7 +15,8 @@ namespace Knotwork.Game.Tests.GameScene;
 /// <summary>
 /// The shipped game started as the executable starts it: the splash scene, which opens the game scene, on a headless
 /// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
-/// through the main camera.
+/// through the main camera. Unless asked for, the first level's tutorial is stored as done beforehand, so its screen
+/// does not take the first taps.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -24,10 +25,15 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly ShippedWorld _world;
 
-    public GameSceneRun(string dataFolder, bool throughSplash = true)
+    public GameSceneRun(string dataFolder, bool throughSplash = true, bool withTutorial = false, string? contentRoot = null)
     {
         DataFolder.Location = dataFolder;
-        _world = new ShippedWorld();
+        if (!withTutorial)
+        {
+            new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt(nameof(Orrery.TutorialType.Sort), 1);
+        }
+
+        _world = new ShippedWorld(contentRoot);
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = Pointer;
         SoundManager.Attach(Audio);

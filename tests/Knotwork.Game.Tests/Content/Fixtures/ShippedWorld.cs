@@ -9,11 +9,12 @@ namespace Knotwork.Game.Tests.Content.Fixtures;
 /// </summary>
 public sealed class ShippedWorld : IDisposable
 {
-    public ShippedWorld()
+    /// <param name="contentRoot">A content root that holds the shipped content and more; the shipped root when none.</param>
+    public ShippedWorld(string? contentRoot = null)
     {
         Host = new HeadlessHost();
         ForgetGameTables();
-        ContentStore.Root = ShippedContent.Root;
+        ContentStore.Root = contentRoot ?? ShippedContent.Root;
     }
 
     public HeadlessHost Host { get; }
