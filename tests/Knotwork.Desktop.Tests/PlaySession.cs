@@ -85,19 +85,16 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>Clicks a point of the game window: the pointer moves there, then the button goes down and up, each seen by the game.</summary>
-    public void Click((int X, int Y) point)
-    {
-        _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
-        _input.Click(point);
-    }
+    public void Click((int X, int Y) point) => Input.Click(point);
 
     /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
     public void PressKey(string key)
     {
-        _window ??= _input.FindWindow("Knotwork");
-        _input.MovePointer(_window, 270, 480);
-        _input.Key(key);
+        Input.MovePointer((270, 480));
+        Input.Key(key);
     }
+
+    private WindowInput Input => _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
 
     /// <summary>Ends the game and the display and removes the folder.</summary>
     public void Dispose()
