@@ -1,23 +1,26 @@
+using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Tweening;
 
 /// <summary>
-/// Makes its object breathe: scale 0.95 to 1.05 and back over 0.75 s each way, without end. With
-/// <see cref="autoStart"/> it pulses whenever enabled and ignores <see cref="StartAnim"/>; without it, only after
-/// <see cref="StartAnim"/>. Disabling stops it.
+/// Makes a button breathe: its scale goes from 0.95 to 1.05 and back over 0.75 s each way, endlessly. With
+/// <see cref="autoStart"/> it pulses whenever it is enabled; without, only after <see cref="StartAnim"/>. Disabling stops it.
 /// </summary>
 public class PulseEffect : Component
 {
-    private const float LowScale = 0.95f;
-    private const float HighScale = 1.05f;
+    private const float SmallScale = 0.95f;
+    private const float LargeScale = 1.05f;
     private const float HalfPeriod = 0.75f;
 
-    /// <summary>Pulse from every enabling on.</summary>
+    /// <summary>Pulse from every enabling on; <see cref="StartAnim"/> is then ignored.</summary>
     public bool autoStart;
 
-    private Tween? _tween;
+    private ValueTween? _tween;
 
-    /// <summary>Starts the pulse, unless it starts by itself at enabling.</summary>
+    /// <summary>Whether the pulse is running.</summary>
+    public bool IsPulsing => _tween is { IsRunning: true };
+
+    /// <summary>Starts the pulse on a component without <see cref="autoStart"/>.</summary>
     public void StartAnim()
     {
         if (!autoStart)
@@ -41,8 +44,8 @@ public class PulseEffect : Component
     private void StartPulse()
     {
         _tween?.Kill();
-        Transform.LocalScale = new System.Numerics.Vector3(LowScale);
-        _tween = Transform.TweenLocalScale(HighScale, HalfPeriod)
+        Transform.LocalScale = new Vector3(SmallScale);
+        _tween = Transform.TweenLocalScale(new Vector3(LargeScale), HalfPeriod)
             .WithEase(Ease.Linear)
             .Repeat(-1, LoopMode.Yoyo)
             .TieTo(Owner);
