@@ -90,6 +90,45 @@ public sealed class InputSystemNew2Tests : IDisposable
         Assert.True(Vector3.Distance(slot, ring.Transform.Position) < 1e-4f, "the ring rests at " + ring.Transform.Position);
     }
 
+    [Fact]
+    public void Pulling_the_rope_past_its_strain_margin_latches_the_reach_at_the_distance_it_had_then()
+    {
+        var ring = Movable("Blue");
+        var partner = ring.ConnectedRing!.Transform.Position;
+        var rope = ring.AttachedRopeController!.Rope!;
+        var home = Pin(2, 1);
+        _scene.Press(home.Transform.Position);
+        Assert.Equal(rope.RestLength, Input.LastStrainDistance);
+
+        var away = Vector3.Normalize((home.Transform.Position - partner) with { Y = 0f });
+        _scene.DragTo(partner + away * rope.RestLength * 2f, frames: 60);
+        _scene.Hold(30);
+
+        var strained = _scene.Logs.Entries.Where(e => e.Message.StartsWith("Strained: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(strained);
+        float latched = Input.LastStrainDistance;
+        Assert.NotEqual(rope.RestLength, latched);
+        Assert.Equal("Strained: " + RopeStrain.Text(latched), strained[0].Message);
+        // The ring is held on the latched sphere around its partner, lifted by the offset.
+        var held = ring.RingRigidbody!.Position - Input.liftingOffset;
+        Assert.True(Vector3.Distance(held, partner) < latched + 0.02f, "held " + Vector3.Distance(held, partner) + " from its partner, latched " + latched);
+    }
+
+    [Fact]
+    public void A_drop_back_on_its_own_pin_still_counts_as_a_valid_move()
+    {
+        var ring = Movable("Blue");
+        var home = Pin(2, 1);
+        int budget = MoveCountSystem.Instance.RemainingMoveCount;
+        _scene.Press(home.Transform.Position);
+        _scene.DragTo(home.Transform.Position + new Vector3(0.2f, 0f, 0.1f));
+        _scene.Release();
+
+        Assert.Same(ring, home.GetLastAttachedRing());
+        Assert.Equal(["RingMovementCompleted RingBlueMovable True"], _events);
+        Assert.Equal(budget - 1, MoveCountSystem.Instance.RemainingMoveCount);
+    }
+
     private void OnRingSelected() => _events.Add("RingSelected");
 
     private void OnMoveRingToAnotherPin(RingView ring, PinView2 from, PinView2 to) => _events.Add("MoveRingToAnotherPin");
