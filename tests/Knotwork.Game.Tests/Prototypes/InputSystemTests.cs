@@ -111,6 +111,19 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void Dropping_with_nothing_held_leaves_every_pin_as_it_was()
+    {
+        var counts = new[] { "A", "B", "E", "F" }.Select(name => Pin(name).RopeHandlerCount).ToList();
+        Input.DeselectHandle();
+        _scene.Press(Pin("B").Transform.Position);
+        _scene.Release();
+        Input.DeselectHandle();
+
+        Assert.Equal(counts, new[] { "A", "B", "E", "F" }.Select(name => Pin(name).RopeHandlerCount));
+        Assert.DoesNotContain(null, Pin("B").RopeHandlers);
+    }
+
+    [Fact]
     public void The_V_key_puts_the_dragged_handle_at_the_start_of_its_rope_and_does_nothing_without_one()
     {
         var keys = new ScriptedKeySource();

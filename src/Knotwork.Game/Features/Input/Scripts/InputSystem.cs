@@ -56,8 +56,12 @@ public class InputSystem : Component
     /// <summary>Puts the dragged handle on the top slot of the pin it is to land on, and lets go of it.</summary>
     public void DeselectHandle()
     {
-        var handle = _selectedHandle!;
-        var pin = _lastSelectedPin!;
+        // Called with nothing held, it would stack an empty slot on the pin.
+        if (_selectedHandle is not { } handle || _lastSelectedPin is not { } pin)
+        {
+            return;
+        }
+
         pin.AddRopeHandler(handle);
         handle.Transform.TweenPosition(pin.GetAvailablePosition(), LandingDuration);
         handle.HandlerRigidbody!.IsKinematic = true;
