@@ -23,6 +23,22 @@ public sealed class HandleBoardTests : IDisposable
 
     private PlaneView Plate(string name) => _scene.Find<PlaneView>("Plate" + name);
 
+    [Theory]
+    [InlineData(true, null)] // a locked end that several ropes meet names no single partner or rope
+    [InlineData(false, "RopeHandler2 on Hub has no handlerRigidbody.")]
+    public void Only_a_free_handle_must_name_its_body_partner_and_rope(bool locked, string? error)
+    {
+        var hub = new SceneObject("Hub");
+        hub.SetActive(false);
+        var handle = hub.AddComponent<RopeHandler2>();
+        handle.isLocked = locked;
+        handle.connectedRopes.AddRange([Handle("RedLocked").ConnectedRope!, Handle("BlueLocked").ConnectedRope!]);
+
+        var thrown = Record.Exception(() => hub.SetActive(true));
+
+        Assert.Equal(error, thrown?.Message);
+    }
+
     [Fact]
     public void Handles_stack_upward_from_the_base_point_and_the_count_is_kept_beside_the_list()
     {

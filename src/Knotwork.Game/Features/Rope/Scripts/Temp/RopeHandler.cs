@@ -86,9 +86,17 @@ public class RopeHandler : Component
     }
 
     /// <inheritdoc />
-    /// <remarks>The inputs reach the body, the partner and the rope in the middle of a drag, so they are checked here.</remarks>
+    /// <remarks>
+    /// The inputs reach the body, the partner and the rope of a free handle in the middle of a drag, so they are checked
+    /// here. A locked end is never dragged, and one that several ropes meet has no single partner or rope to name.
+    /// </remarks>
     protected override void HandleCreated()
     {
+        if (isLocked)
+        {
+            return;
+        }
+
         RequireField(handlerRigidbody, nameof(handlerRigidbody));
         RequireField(connectedRopeHandler, nameof(connectedRopeHandler));
         RequireField(connectedRope, nameof(connectedRope));
