@@ -1,5 +1,8 @@
 #if DEVELOPMENT_BUILD
+using System.Globalization;
+using System.Numerics;
 using Knotwork.Desktop.Testing;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Scenes;
 using Orrery;
@@ -10,7 +13,9 @@ namespace Knotwork.Desktop;
 /// A prototype variant on the small scene built for it, for a designer to drag handles and rings with the mouse: the
 /// handle board under each of the three handle inputs, or the game under the drag input. The handle boards get the
 /// level start their plates wait for. Progress of the drag board goes to a throw-away data folder unless one is given.
-/// With a screenshot path it runs fixed-time frames, writes the last one and ends, as the game does.
+/// With a screenshot path it runs fixed-time frames, writes the last one and ends, as the game does; a window test then
+/// also hears the injected input echoed (see <see cref="InputEcho"/>), gets the window point of each handle pin as a
+/// probe once the scene is up, and a "pin NAME holds N" line whenever a pin's handle count changes.
 /// </summary>
 internal sealed class PrototypeScenario(string name, int frames, string? screenshotPath) : IDesktopScenario
 {
@@ -24,6 +29,11 @@ internal sealed class PrototypeScenario(string name, int frames, string? screens
     };
 
     private bool _started;
+    private readonly InputEcho _input = new();
+    private List<PinView> _pins = [];
+    private int[] _pinCounts = [];
+
+    private bool IsWatched => screenshotPath is not null;
 
     /// <inheritdoc />
     public float? FixedFrameTime => screenshotPath is null ? null : 1f / 60f;
@@ -51,7 +61,18 @@ internal sealed class PrototypeScenario(string name, int frames, string? screens
                 EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData());
             }
 
+            if (IsWatched)
+            {
+                ProbePins();
+            }
+
             TestOutput.Line("prototype " + name + " ready");
+        }
+
+        if (IsWatched)
+        {
+            _input.Echo();
+            ReportPinCounts();
         }
 
         if (screenshotPath is null || frame < frames)
@@ -61,6 +82,35 @@ internal sealed class PrototypeScenario(string name, int frames, string? screens
 
         TestOutput.Screenshot(screenshotPath);
         return false;
+    }
+
+    private void ProbePins()
+    {
+        _pins = Engine.Scene.Active!.FindAll<PinView>();
+        _pinCounts = _pins.Select(pin => pin.RopeHandlerCount).ToArray();
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        foreach (var pin in _pins)
+        {
+            var screen = camera.WorldToScreenPoint(pin.Transform.Position);
+            TestOutput.Probe(pin.Name, new Vector2(screen.X, screen.Y));
+        }
+    }
+
+    private void ReportPinCounts()
+    {
+        for (int i = 0; i < _pins.Count; i++)
+        {
+            int count = _pins[i].RopeHandlerCount;
+            if (count != _pinCounts[i])
+            {
+                _pinCounts[i] = count;
+                TestOutput.Line("pin " + _pins[i].Name + " holds " + count.ToString(CultureInfo.InvariantCulture));
+            }
+        }
     }
 }
 #endif
