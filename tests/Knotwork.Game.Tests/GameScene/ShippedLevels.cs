@@ -1,4 +1,5 @@
 using Knotwork.Engine.Device;
+using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
 
@@ -24,6 +25,18 @@ internal static class ShippedLevels
         }
 
         run.RunUntilPlaying();
+        if (run.Levels.GetLevelData(number).IsHardLevel)
+        {
+            // The hard-level banner opens from the view queue and takes the taps until it has closed itself.
+            run.Host.RunUntil(() => UIManager.Instance.TopScreenOrPopup is not null, maxSeconds: 3f);
+            if (!run.Host.RunUntil(() => UIManager.Instance.TopScreenOrPopup is null, maxSeconds: 10f))
+            {
+                run.Dispose();
+                throw new InvalidOperationException("The hard-level banner never closed on " + level + ".");
+            }
+
+            run.Host.Advance(0.5f);
+        }
         if (!run.Level.Name.StartsWith(level, StringComparison.Ordinal))
         {
             string built = run.Level.Name;
