@@ -7,7 +7,7 @@ namespace Knotwork.Engine.Ropes;
 /// Simulates the ropes (<see cref="RopeActor"/>s) on this object and below it with position-based dynamics (XPBD,
 /// small steps): each fixed step runs <see cref="Substeps"/> substeps of one iteration each — integrate with gravity,
 /// stretch links (rigid), bending as distance (i, i+2) with <see cref="BendCompliance"/>, particle–particle contacts,
-/// static colliders, the board (with friction), then velocities from the motion with a speed clamp. Contact candidates
+/// static colliders, the board (with friction) and its outline, then velocities from the motion with a speed clamp. Contact candidates
 /// are found once per step with a margin covering the step's motion and solved in every substep; link i of every rope
 /// is projected before link i + 1, which gives the same result as rope by rope but lets independent projections
 /// overlap. Particle data live in solver space
