@@ -29,7 +29,7 @@ LEVEL_SCALE = 0.65
 CELL = 1.0
 # Each board is drawn toward the viewer by this much per column, so that it sits below the HUD's top bar; the camera
 # aims at the level root, and its view grows with the column count.
-BOARD_SHIFT_PER_COLUMN = 0.17
+BOARD_SHIFT_PER_COLUMN = 0.205
 # The plate reaches this far beyond the outer pin centres, so a rope may run round the outer pins; the ropes are kept
 # inside the plate's outline.
 PLATE_MARGIN = 0.75 * CELL
@@ -106,7 +106,9 @@ LEVELS = [
         "grid": (3, 3),
         "moves": 5,
         "hard": False,
-        "background": "#DCE3E8",
+        "background": "#B3C4D1",
+        # Pins of one ring: a ring brought home fills its pin, which is what moves the tutorial's hand on.
+        "pin": "PinViewSingle",
         # Two ropes crossing once, the red one over the blue one: red goes home first.
         "ropes": [
             {"colour": "Blue", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 1.5), (2, 1.5)]},
@@ -117,7 +119,7 @@ LEVELS = [
         "name": "Level02",
         "moves": 4,
         "hard": False,
-        "background": "#E3E8DC",
+        "background": "#C4D1B3",
         # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
         "grid": (4, 3),
         "closed": [(1, 1), (2, 1)],
@@ -132,7 +134,7 @@ LEVELS = [
         "grid": (3, 3),
         "moves": 5,
         "hard": False,
-        "background": "#E8E3DC",
+        "background": "#D1C4B3",
         # A stack of three: green on blue on red, undone from the top.
         "closed": [(1, 1)],
         "ropes": [
@@ -146,7 +148,7 @@ LEVELS = [
         "grid": (4, 4),
         "moves": 5,
         "hard": False,
-        "background": "#DCE8E6",
+        "background": "#B3D1CC",
         # Blue on green on red, on pins of one ring. Red's ring stands on blue's pin, red lying along blue as blue
         # leaves it: red steps aside before blue can come home, and goes home last.
         "pin": "PinViewSingle",
@@ -162,7 +164,7 @@ LEVELS = [
         "grid": (4, 4),
         "moves": 6,
         "hard": False,
-        "background": "#E6DCE8",
+        "background": "#CCB3D1",
         # A weave: yellow over blue and green, both over red.
         "closed": [(1, 1), (2, 2)],
         # Blue's loop round the far row needs room to lie slack.
@@ -181,7 +183,7 @@ LEVELS = [
         "grid": (5, 5),
         "moves": 6,
         "hard": False,
-        "background": "#DCE0E8",
+        "background": "#B3BDD1",
         # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn. Pins hold one
         # ring, and yellow's ring stands on red's pin: yellow steps aside before red can come home.
         "pin": "PinViewSingle",
@@ -191,7 +193,7 @@ LEVELS = [
             {"colour": "Red", "fixed": (4, 2), "movable": (0, 2), "layer": 3, "via": [(3.5, 2), (3.5, 1.5), (0, 1.5)]},
             {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
             # Yellow's ring stands on red's pin, its rope lying along red's as red leaves: yellow reads as over red.
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 2)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 3)]},
         ],
     },
     {
@@ -199,7 +201,7 @@ LEVELS = [
         "grid": (5, 5),
         "moves": 6,
         "hard": True,
-        "background": "#E8DCDC",
+        "background": "#D1B3B3",
         # Five ropes in one chain, each lying on the next: only the top one can go home at any time.
         "closed": [(2, 2), (1, 1)],
         "ropes": [
@@ -215,7 +217,7 @@ LEVELS = [
         "grid": (5, 5),
         "moves": 7,
         "hard": True,
-        "background": "#E0DCE8",
+        "background": "#BDB3D1",
         # The chain of five with orange underneath two of them, threaded between the closed pins.
         "closed": [(2, 2), (1, 1)],
         "ropes": [
@@ -406,11 +408,11 @@ def level(plan):
         fixed_id, movable_id = "ring" + colour + "Fixed", "ring" + colour + "Movable"
         fx, _, fz = cell_position(grid, rope_plan["fixed"])
         mx, _, mz = cell_position(grid, rope_plan["movable"])
-        fixed_at = (fx, START_HOLDER_Y, fz + shift)
-        movable_at = (mx, RING_HOLDER_Y, mz + shift)
+        fixed_at = (fx, START_HOLDER_Y, fz)
+        movable_at = (mx, RING_HOLDER_Y, mz)
         inner = []
         for point in rope_plan["path"]:
-            x, z = point[0], point[1] + shift
+            x, z = point[0], point[1]
             lift = point[2] if len(point) > 2 else 0.0
             inner.append((x, ROPE_REST_HEIGHT + lift, z))
         points = [fixed_at] + inner + [movable_at]
@@ -447,21 +449,23 @@ def level(plan):
     root_components = [component("LevelHolder", planes=[], pins=[], ropeHandlers=handlers, ropes=rope_refs, gridTest=ref("board"))]
     template = {"$template": obj(
         name, components=root_components, scale=[LEVEL_SCALE] * 3,
-        children=[
+        children=[obj(
+            # Everything on the board moves together, so the simulation sees the same numbers wherever it is drawn.
+            "Layout", position=(0, 0, shift), children=[
             # The grid builder's frame is the board frame: the pins are built round it.
-            obj("Board", "board", position=(0, 0, shift), components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
-            obj("Plate", position=(0, -PLATE_THICKNESS * 0.5, shift), scale=[round(2 * plate_x, 4), 1, round(2 * plate_z, 4)],
+            obj("Board", "board", components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
+            obj("Plate", position=(0, -PLATE_THICKNESS * 0.5, 0), scale=[round(2 * plate_x, 4), 1, round(2 * plate_z, 4)],
                 components=[component("MeshRenderer", Mesh=asset("Meshes/BoardPlate"), SharedMaterial=asset("Materials/BoardPlate"))]),
             obj("Solver", components=[
                 component("RopeSolver", Substeps=8, SleepThreshold=0.002, StepsPerFrame=1, ContactMargin=0.01,
                           BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5, ObstacleLayers=1 << POST_LAYER,
                           # The plate's outline: no rope hangs off its edges.
-                          BoardBounded=True, BoardMin=[round(-plate_x, 4), round(shift - plate_z, 4)],
-                          BoardMax=[round(plate_x, 4), round(shift + plate_z, 4)]),
+                          BoardBounded=True, BoardMin=[round(-plate_x, 4), round(-plate_z, 4)],
+                          BoardMax=[round(plate_x, 4), round(plate_z, 4)]),
                 component("SolverCollisionChecker"),
                 component("SolverFreezeSystem"),
             ], children=ropes),
-        ] + rings,
+        ] + rings)],
     )}
     files["Templates/Levels/" + name] = template
     files["Levels/" + name] = {

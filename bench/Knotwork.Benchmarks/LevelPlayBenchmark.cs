@@ -1,5 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Knotwork.Benchmarking;
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
@@ -23,10 +23,7 @@ public class LevelPlayBenchmark
     private readonly ScriptedPointerSource _pointer = new();
     private HeadlessHost _host = null!;
     private string _dataFolder = "";
-    private Vector2[] _shuttle = [];
-    private RingView _ring = null!;
-    private int _phase;
-    private int _frameInPhase;
+    private RingShuttle _shuttle = null!;
 
     /// <summary>Opens the game scene on the largest level and waits until it is playable.</summary>
     [GlobalSetup]
@@ -42,17 +39,7 @@ public class LevelPlayBenchmark
         SceneLoader.Load(0);
         _host.Advance(2.5f);
 
-        var level = LevelManager.Instance!.LevelHolder!;
-        _ring = level.RopeHandlers.First(r => r.CanMove);
-        var grid = GridManager.Instance!;
-        var from = grid.WorldPosToGridPos(grid.SnapWorldPos(_ring.Transform.Position, false, true), false);
-        var taken = level.RopeHandlers.Select(r => grid.WorldPosToGridPos(grid.SnapWorldPos(r.Transform.Position, false, true), false)).ToHashSet();
-        var to = Enumerable.Range(0, grid.SizeX * grid.SizeZ)
-            .Select(i => new Vector2i(i % grid.SizeX, i / grid.SizeX))
-            .Where(c => !taken.Contains(c) && grid.GetCell(c)!.GetComponent<PinView2>()!.IsRevealed)
-            .OrderBy(c => Math.Abs(c.x - from.x) + Math.Abs(c.y - from.y))
-            .First();
-        _shuttle = [ScreenPointOf(from), ScreenPointOf(to)];
+        _shuttle = new RingShuttle(_pointer);
     }
 
     /// <summary>Closes the scene and removes the save folder.</summary>
@@ -67,7 +54,7 @@ public class LevelPlayBenchmark
     [Benchmark]
     public void FrameOfPlay()
     {
-        DriveShuttle();
+        _shuttle.Drive();
         _host.Step();
     }
 
@@ -77,54 +64,6 @@ public class LevelPlayBenchmark
     {
         LevelManager.Instance!.StartCurrentLevel();
         _host.Step();
-    }
-
-    private void DriveShuttle()
-    {
-        // Lift on one pin, send to the other, wait for the landing, then the same way back; revive moves as they run out.
-        _frameInPhase++;
-        switch (_phase)
-        {
-            case 0:
-                _pointer.Press(_shuttle[0]);
-                Next();
-                break;
-            case 1:
-            case 4:
-                _pointer.Release();
-                Next();
-                break;
-            case 2 when _frameInPhase > 10:
-                Next();
-                break;
-            case 3:
-                _pointer.Press(_shuttle[1]);
-                Next();
-                break;
-            case 5 when !_ring.IsMoving && _frameInPhase > 30:
-                if (MoveCountSystem.Instance.RemainingMoveCount < 2)
-                {
-                    EventManager.Get<LevelEvents.LevelRevived>().Execute();
-                }
-
-                (_shuttle[0], _shuttle[1]) = (_shuttle[1], _shuttle[0]);
-                _phase = 0;
-                _frameInPhase = 0;
-                break;
-        }
-    }
-
-    private void Next()
-    {
-        _phase++;
-        _frameInPhase = 0;
-    }
-
-    private static Vector2 ScreenPointOf(Vector2i cell)
-    {
-        var pin = GridManager.Instance!.GetCell(cell)!.GetComponent<PinView2>()!;
-        var screen = Camera.Main!.WorldToScreenPoint(pin.RingHolder!.Position);
-        return new Vector2(screen.X, screen.Y);
     }
 
     private static string FindContent()

@@ -15,7 +15,13 @@ internal sealed record DesktopOptions
     public const string Usage =
         "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--frames N --screenshot PATH] " +
         "[--play-report PATH] [--shot-folder PATH] " +
-        "[--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [--frames N]]";
+        "[--test-scene showcase|click|sound" + PrototypeNames + " --frames N [--screenshot PATH]] [--bench [game] [--frames N]]";
+
+#if DEVELOPMENT_BUILD
+    private const string PrototypeNames = "|handle-pins|handle-drag|handle-grid|drag-board";
+#else
+    private const string PrototypeNames = "";
+#endif
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
@@ -26,8 +32,11 @@ internal sealed record DesktopOptions
     /// <summary>Where a test scene, or the game after its frames, writes its last frame as PNG; none writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Runs the drawing benchmark and prints its figures.</summary>
+    /// <summary>Runs a benchmark and prints its figures: the drawing benchmark, or with "game" the shipped game.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Whether the benchmark is the shipped game on its largest level rather than the drawing benchmark.</summary>
+    public bool BenchGame { get; init; }
 
     /// <summary>The build scene the game opens with; none opens the first.</summary>
     public int? Scene { get; init; }
@@ -54,7 +63,7 @@ internal sealed record DesktopOptions
             {
                 case "--test-scene":
                     options = options with { TestScene = Value() };
-                    if (options.TestScene is not ("showcase" or "click" or "sound"))
+                    if (options.TestScene is not ("showcase" or "click" or "sound") && !IsPrototypeScene(options.TestScene))
                     {
                         error = "unknown test scene \"" + options.TestScene + "\"";
                         return null;
@@ -116,7 +125,9 @@ internal sealed record DesktopOptions
 
                     break;
                 case "--bench":
-                    options = options with { Bench = true };
+                    bool game = i + 1 < args.Count && args[i + 1] == "game";
+                    i += game ? 1 : 0;
+                    options = options with { Bench = true, BenchGame = game };
                     break;
                 default:
                     error = "unknown option \"" + argument + "\"";
@@ -126,4 +137,11 @@ internal sealed record DesktopOptions
 
         return options;
     }
+
+    private static bool IsPrototypeScene(string? name) =>
+#if DEVELOPMENT_BUILD
+        name is not null && PrototypeScenario.Scenes.ContainsKey(name);
+#else
+        false;
+#endif
 }

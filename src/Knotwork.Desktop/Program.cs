@@ -15,10 +15,20 @@ internal static class Program
             return UsageError(error);
         }
 
-        if (options.DataFolder is { } dataFolder)
+        // The game benchmark plays a level; it must not touch the player's progress.
+        string? benchData = options is { BenchGame: true, DataFolder: null }
+            ? Path.Combine(Path.GetTempPath(), "knotwork-bench-" + Guid.NewGuid().ToString("N"))
+            : null;
+        if ((options.DataFolder ?? benchData) is { } dataFolder)
         {
             DataFolder.Location = dataFolder;
         }
+#if DEVELOPMENT_BUILD
+        else if (options.TestScene is { } testScene && PrototypeScenario.Scenes.ContainsKey(testScene))
+        {
+            PrototypeScenario.UseScratchDataFolder();
+        }
+#endif
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
@@ -38,14 +48,22 @@ internal static class Program
             }
 
             using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
+#if DEVELOPMENT_BUILD
+            using var captures = LevelCaptureSink.Install();
+#endif
             IDesktopScenario scenario = options switch
             {
+                { BenchGame: true } => new GameBenchScenario(options.Frames, host.Platform.Renderer),
                 { Bench: true } => new BenchScenario(options.Frames),
                 { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
                 { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
                 { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
+#if DEVELOPMENT_BUILD
+                { TestScene: { } prototype } when PrototypeScenario.Scenes.ContainsKey(prototype) =>
+                    new PrototypeScenario(prototype, options.Frames, options.ScreenshotPath),
+#endif
                 { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
-                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder),
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Panel),
                 _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);
@@ -55,6 +73,13 @@ internal static class Program
         {
             Console.Error.WriteLine("Knotwork: the content could not be loaded: " + e.Message);
             return 1;
+        }
+        finally
+        {
+            if (benchData is not null && Directory.Exists(benchData))
+            {
+                Directory.Delete(benchData, recursive: true);
+            }
         }
     }
 

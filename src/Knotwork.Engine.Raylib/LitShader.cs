@@ -18,6 +18,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float depthBias;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         void main()
@@ -25,6 +26,8 @@ internal sealed class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Scaled by w, so the shift is the same in normalised depth wherever the vertex lies.
+            gl_Position.z -= depthBias * gl_Position.w;
         }
         """;
 
@@ -51,6 +54,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightDirectionLocation;
     private readonly int _lightColorLocation;
     private readonly int _ambientColorLocation;
+    private readonly int _depthBiasLocation;
+    private float _depthBias;
 
     public LitShader()
     {
@@ -69,6 +74,7 @@ internal sealed class LitShader : IDisposable
         _lightDirectionLocation = GetShaderLocation(Shader, "lightDirection");
         _lightColorLocation = GetShaderLocation(Shader, "lightColor");
         _ambientColorLocation = GetShaderLocation(Shader, "ambientColor");
+        _depthBiasLocation = GetShaderLocation(Shader, "depthBias");
     }
 
     /// <summary>The raylib shader handle, for materials.</summary>
@@ -81,6 +87,16 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _lightDirectionLocation, normalized, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColorLocation, color, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambientColorLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Pulls what is drawn next towards the camera by <paramref name="bias"/> in normalised depth (0: none).</summary>
+    public void SetDepthBias(float bias)
+    {
+        if (bias != _depthBias)
+        {
+            _depthBias = bias;
+            SetShaderValue(Shader, _depthBiasLocation, bias, ShaderUniformDataType.Float);
+        }
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -22,8 +22,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(string contentRoot)
     {
         _contentRoot = contentRoot;
-        InitAudioDevice();
-        IsDeviceReady = IsAudioDeviceReady();
+        AlsaErrors.Silence();
+        // Without a device the sound manager says so once; raylib's warning about it would say it twice.
+        IsDeviceReady = RaylibLog.ErrorsOnly(static () =>
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        });
     }
 
     /// <inheritdoc />
@@ -118,7 +123,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         _effects.Clear();
         _music.Clear();
-        CloseAudioDevice();
+        if (IsDeviceReady)
+        {
+            CloseAudioDevice();
+        }
     }
 
     private ClipVoices? Voices(SoundClip clip)

@@ -123,8 +123,9 @@ public sealed class RaylibFonts : IFontMetrics, IDisposable
             throw new FileNotFoundException("The font " + path + " is not in the content folder " + _contentRoot + ".", file);
         }
 
-        // Without an explicit set raylib rasterises ASCII only.
-        var raster = LoadFontEx(file, size, Codepoints, Codepoints.Length);
+        // Without an explicit set raylib rasterises ASCII only. It warns about glyphs a little taller than the size
+        // (accented capitals), which it draws anyway; the file's existence is checked above.
+        var raster = RaylibLog.ErrorsOnly(() => LoadFontEx(file, size, Codepoints, Codepoints.Length));
         SetTextureFilter(raster.Texture, TextureFilter.Bilinear);
         _loaded.Add((path, size), raster);
         return raster;

@@ -9,12 +9,14 @@ namespace Knotwork.Engine.Raylib;
 /// <summary>
 /// Draws the engine's frame description with raylib: clear to the background, opaque items, transparent items
 /// (already sorted far to near) without depth writes, particles as camera-facing squares, then the UI overlay.
-/// Meshes are lit by our own shader and uploaded once per mesh and version. Needs a window.
+/// Meshes are lit by our own shader and uploaded once per mesh and version. A chain's links are baked into one mesh
+/// and drawn at once: on the software renderer every draw call costs about the same whatever its size. Needs a window.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<ChainMesh, GpuChain> _chains = new(ReferenceEqualityComparer.Instance);
     private readonly RaylibTextures _textures;
     private readonly IUIDrawer? _overlay;
     private readonly Texture2D _whiteTexture;
@@ -40,8 +42,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         };
     }
 
-    /// <summary>Draw calls issued for meshes in the last frame (one per plain item and one per instance).</summary>
+    /// <summary>Draw calls issued for meshes in the last frame (one per item; a chain too long for one mesh, one per link).</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>
+    /// How far rope links are pulled towards the camera in the depth test, in normalised depth: enough that a link
+    /// lying on a pin's or ring's top wins over it instead of flickering, too little to show a link through anything.
+    /// </summary>
+    public float LinkDepthBias { get; set; } = DefaultLinkDepthBias;
+
+    /// <summary>The link depth bias a new backend starts with.</summary>
+    public const float DefaultLinkDepthBias = 2e-5f;
 
     /// <inheritdoc />
     public void Draw(RenderFrame frame)
@@ -54,6 +65,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Draw3D(frame);
         }
 
+        FreeUndrawnChains(frame.FrameNumber);
+
         if (frame.Overlay is UIDrawList list)
         {
             _overlay?.Draw(list);
@@ -64,6 +77,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        foreach (var chain in _chains.Values)
+        {
+            chain.Dispose();
+        }
+
+        _chains.Clear();
         unsafe
         {
             // The material's shader is ours and unloaded below; raylib's UnloadMaterial would unload it too.
@@ -83,7 +102,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var instances = frame.Instances;
         foreach (ref readonly var item in frame.Opaque)
         {
-            DrawItem(item, instances);
+            DrawItem(item, instances, frame.FrameNumber);
         }
 
         if (frame.Transparent.Length > 0)
@@ -93,7 +112,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.DisableDepthMask();
             foreach (ref readonly var item in frame.Transparent)
             {
-                DrawItem(item, instances);
+                DrawItem(item, instances, frame.FrameNumber);
             }
 
             Rlgl.EnableDepthMask();
@@ -103,7 +122,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         GlFrame.End3D();
     }
 
-    private void DrawItem(in DrawItem item, ReadOnlySpan<Matrix4x4> instances)
+    private void DrawItem(in DrawItem item, ReadOnlySpan<Matrix4x4> instances, int frameNumber)
     {
         var mesh = _meshes.Get(item.Mesh);
         if (mesh.VertexCount == 0)
@@ -119,14 +138,50 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        // Instanced drawing is slower than separate draws on the software renderer, so links are drawn one by one.
         var links = instances.Slice(item.InstanceStart, item.InstanceCount);
-        foreach (ref readonly var world in links)
+        _shader.SetDepthBias(LinkDepthBias);
+        if (item.Chain is { } chain && GpuChain.Fits(item.Mesh, links.Length))
         {
-            DrawMesh(mesh, _material, GlFrame.ToRaylib(world));
+            chain.Build(item.Mesh, links);
+            DrawMesh(Upload(chain, frameNumber), _material, Matrix4x4.Identity);
+            MeshDrawCalls++;
+        }
+        else
+        {
+            foreach (ref readonly var world in links)
+            {
+                DrawMesh(mesh, _material, GlFrame.ToRaylib(world));
+            }
+
+            MeshDrawCalls += links.Length;
         }
 
-        MeshDrawCalls += links.Length;
+        _shader.SetDepthBias(0f);
+    }
+
+    private Raylib_cs.Mesh Upload(ChainMesh chain, int frameNumber)
+    {
+        if (!_chains.TryGetValue(chain, out var gpu))
+        {
+            gpu = new GpuChain();
+            _chains.Add(chain, gpu);
+        }
+
+        gpu.LastDrawnFrame = frameNumber;
+        return gpu.Update(chain);
+    }
+
+    // A rope that is gone (a level replaced) frees its buffers the first frame it is not drawn.
+    private void FreeUndrawnChains(int frameNumber)
+    {
+        foreach (var (chain, gpu) in _chains)
+        {
+            if (gpu.LastDrawnFrame != frameNumber)
+            {
+                gpu.Dispose();
+                _chains.Remove(chain);
+            }
+        }
     }
 
     private unsafe void SetMaterial(in DrawItem item)

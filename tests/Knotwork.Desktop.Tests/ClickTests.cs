@@ -21,35 +21,35 @@ public sealed class ClickTests(WindowSession session)
             "--screenshot", screenshot);
         program.WaitForLine(DesktopLines.Prefix + "ready");
         var probes = DesktopLines.Probes(program.Output);
-        var input = new Xdotool(session.Display.Name);
-        string window = input.FindWindow("Knotwork");
-        input.MoveWindow(window, 242, WindowTop);
+        var xdotool = new Xdotool(session.Display.Name);
+        string window = xdotool.FindWindow("Knotwork");
+        xdotool.MoveWindow(window, 242, WindowTop);
+        var input = new WindowInput(program, xdotool, window);
 
         // Until the pointer first moves, the game sees its starting point, which is not over the window.
-        input.MovePointer(window, 5, 300);
-        Thread.Sleep(100);
-        Click(input, window, probes["button"]);
+        input.MovePointer((5, 300));
+        input.Click(probes["button"]);
         program.WaitForLine(DesktopLines.Prefix + "click");
-        Click(input, window, probes["box"]);
+        input.Click(probes["box"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
-        Click(input, window, probes["board"]);
+        input.Click(probes["board"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
 
         // The panel sits at the window's top, so the window comes down to where the pointer reaches it.
-        input.MoveWindow(window, 242, 0);
+        xdotool.MoveWindow(window, 242, 0);
         input.Key("F1");
         program.WaitForLine(DesktopLines.Prefix + "panel shown");
         var panel = DesktopLines.Probes(program.Output);
-        Click(input, window, panel["debug-Bump"]);
+        input.Click(panel["debug-Bump"]);
         program.WaitForLine(DesktopLines.Prefix + "debug Bump");
-        Enter(input, window, panel["debug-Counter"], "2147483647");
+        Enter(input, panel["debug-Counter"], "2147483647");
         Assert.Equal(DesktopLines.Prefix + "debug Counter 2147483646", program.WaitForLine(DesktopLines.Prefix + "debug Counter"));
         // Q is the scenario's quit key: held while the field has the keyboard, it must not reach the game.
-        Enter(input, window, panel["debug-Counter"], "-5", alsoPress: "q");
+        Enter(input, panel["debug-Counter"], "-5", alsoPress: "q");
         Assert.Equal(DesktopLines.Prefix + "debug Counter 0", program.WaitForLine(DesktopLines.Prefix + "debug Counter"));
         input.Key("F1");
         program.WaitForLine(DesktopLines.Prefix + "panel closed");
-        input.Key("q");
+        input.KeyDown("q");
         program.WaitForLine(DesktopLines.Prefix + "done");
         Assert.Equal(0, program.WaitForExit());
 
@@ -71,18 +71,10 @@ public sealed class ClickTests(WindowSession session)
         Assert.True(titleBar.B > 100 && titleBar.B > titleBar.R + 50, "title bar pixel " + titleBar + " in " + screenshot);
     }
 
-    private static void Click(Xdotool input, string window, (int X, int Y) point)
-    {
-        input.MovePointer(window, point.X, point.Y);
-        Thread.Sleep(100);
-        input.Click();
-        Thread.Sleep(100);
-    }
-
     // A click into a number field selects its text, so what is typed replaces it; Enter hands the number in.
-    private static void Enter(Xdotool input, string window, (int X, int Y) field, string text, string? alsoPress = null)
+    private static void Enter(WindowInput input, (int X, int Y) field, string text, string? alsoPress = null)
     {
-        Click(input, window, field);
+        input.Click(field);
         input.Type(text);
         if (alsoPress is not null)
         {

@@ -8,6 +8,9 @@ public static class DesktopLines
     /// <summary>The prefix of every line.</summary>
     public const string Prefix = "knotwork: ";
 
+    /// <summary>The prefix of the lines echoing what the window saw of injected input.</summary>
+    public const string InputPrefix = Prefix + "input ";
+
     /// <summary>The points named by "probe NAME X Y" lines, in window pixels from the top-left.</summary>
     public static Dictionary<string, (int X, int Y)> Probes(IEnumerable<string> lines)
     {
@@ -32,9 +35,10 @@ public static class DesktopLines
         return boxes;
     }
 
-    /// <summary>The lines' words after the prefix, in order (non-test output dropped).</summary>
+    /// <summary>The lines' words after the prefix, in order (non-test output and the input echo dropped).</summary>
     public static List<string> Events(IEnumerable<string> lines) =>
-        lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
+        lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal) && !l.StartsWith(InputPrefix, StringComparison.Ordinal))
+            .Select(l => l[Prefix.Length..]).ToList();
 
     private static IEnumerable<string[]> Fields(IEnumerable<string> lines, string kind) =>
         Events(lines).Select(e => e.Split(' ')).Where(f => f[0] == kind).Select(f => f[1..]);

@@ -5,13 +5,15 @@ namespace Knotwork.Desktop.Tests;
 
 /// <summary>
 /// The desktop executable running on a test display, its standard output read line by line. The time limits here
-/// only stop a hung window; what the tests assert comes from the program's own fixed-step frames.
+/// only stop a hung window; what the tests assert comes from the program's own fixed-step frames. The echo of injected
+/// input ("input ..." lines) is queued apart from the other lines, so waiting for one never skips past the other.
 /// </summary>
 public sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = [];
+    private readonly BlockingCollection<string> _inputLines = [];
     private readonly ConcurrentQueue<string> _transcript = new();
 
     private DesktopProcess(Process process)
@@ -22,11 +24,12 @@ public sealed class DesktopProcess : IDisposable
             if (e.Data is null)
             {
                 _lines.CompleteAdding();
+                _inputLines.CompleteAdding();
                 return;
             }
 
             _transcript.Enqueue(e.Data);
-            _lines.Add(e.Data);
+            (IsInputLine(e.Data) ? _inputLines : _lines).Add(e.Data);
         };
         _process.ErrorDataReceived += (_, e) =>
         {
@@ -99,15 +102,19 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(Process.Start(start) ?? throw new InvalidOperationException("The desktop executable did not start."));
     }
 
-    /// <summary>Waits for the next line starting with <paramref name="prefix"/> and returns it; fails when the program ends first.</summary>
+    /// <summary>
+    /// Waits for the next line starting with <paramref name="prefix"/> and returns it; fails when the program ends first.
+    /// Lines before it are passed over (input echo lines only when waiting for one of them, other lines only otherwise).
+    /// </summary>
     public string WaitForLine(string prefix)
     {
+        var lines = IsInputLine(prefix) ? _inputLines : _lines;
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < Patience)
         {
-            if (!_lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
+            if (!lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
             {
-                if (_lines.IsCompleted)
+                if (lines.IsCompleted)
                 {
                     break;
                 }
@@ -123,6 +130,8 @@ public sealed class DesktopProcess : IDisposable
 
         throw new Xunit.Sdk.XunitException("The desktop program never printed \"" + prefix + "\". It printed:\n" + Transcript);
     }
+
+    private static bool IsInputLine(string line) => line.StartsWith(DesktopLines.InputPrefix, StringComparison.Ordinal);
 
     /// <summary>Waits for the program to end and returns its exit code.</summary>
     public int WaitForExit()
@@ -148,5 +157,6 @@ public sealed class DesktopProcess : IDisposable
 
         _process.Dispose();
         _lines.Dispose();
+        _inputLines.Dispose();
     }
 }

@@ -4,16 +4,13 @@ namespace Knotwork.Desktop.Tests;
 
 /// <summary>
 /// The shipped level with the most pins, opened in the default window as a player whose progress stands there: its
-/// picture ("screenshots/largest-board.png") shows the whole board inside the window, clear of its edges and of the
-/// HUD's top bar.
+/// picture ("screenshots/largest-board.png") shows the whole board inside the window, clear of its edges and parted from
+/// the HUD's top bar by a band of background.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class LargestBoardTests(WindowSession session)
 {
     private const int Margin = 16;
-
-    // The HUD's top bar takes about this share of the portrait window.
-    private const float HudShare = 0.12f;
 
     private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -37,24 +34,40 @@ public sealed class LargestBoardTests(WindowSession session)
 
             var image = PngImage.Load(screenshot);
             Assert.Equal((540, 960), (image.Width, image.Height));
-            // The board is whatever is not the level's background below the HUD's band.
-            int hud = (int)MathF.Ceiling(HudShare * image.Height);
-            int left = image.Width, right = -1, top = image.Height, bottom = -1;
-            for (int y = hud; y < image.Height; y++)
+            // Rows holding anything but the level's background: the board is the lowest block of them, and a gap of
+            // background rows parts it from the HUD above.
+            bool Drawn(int x, int y)
             {
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = image[x, y];
-                    if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 24)
-                    {
-                        (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
-                    }
-                }
+                var c = image[x, y];
+                return Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 24;
             }
 
-            string where = name + ": board from (" + left + ", " + top + ") to (" + right + ", " + bottom + ")\nscreenshot: " + screenshot;
-            Assert.True(right > left && bottom > top, "no board drawn; " + where);
-            Assert.True(left >= Margin && image.Width - 1 - right >= Margin && image.Height - 1 - bottom >= Margin && top >= hud + Margin, where);
+            bool RowDrawn(int y) => Enumerable.Range(0, image.Width).Any(x => Drawn(x, y));
+            int bottom = image.Height - 1;
+            while (bottom > 0 && !RowDrawn(bottom))
+            {
+                bottom--;
+            }
+
+            int top = bottom;
+            while (top > 0 && RowDrawn(top - 1))
+            {
+                top--;
+            }
+
+            int gapTop = top;
+            while (gapTop > 0 && !RowDrawn(gapTop - 1))
+            {
+                gapTop--;
+            }
+
+            var columns = Enumerable.Range(0, image.Width).Where(x => Enumerable.Range(top, bottom - top + 1).Any(y => Drawn(x, y))).ToList();
+            string where = name + ": board from (" + columns.First() + ", " + top + ") to (" + columns.Last() + ", " + bottom +
+                           "), " + (top - gapTop) + " clear rows above it\nscreenshot: " + screenshot;
+            Assert.True(bottom - top > image.Height / 4, "no board drawn; " + where);
+            Assert.True(gapTop > 0, "nothing drawn above the board: no HUD; " + where);
+            Assert.True(columns.First() >= Margin && image.Width - 1 - columns.Last() >= Margin && image.Height - 1 - bottom >= Margin &&
+                        top - gapTop >= Margin, where);
         }
         finally
         {

@@ -14,16 +14,16 @@ public sealed class PlaySession : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "knotwork-playtest-" + Guid.NewGuid().ToString("N"));
     private readonly XvfbDisplay _display = new(1024, 1280);
     private readonly DesktopProcess _program;
-    private readonly Xdotool _input;
-    private string? _window;
+    private readonly Xdotool _xdotool;
+    private WindowInput? _input;
 
-    /// <summary>Starts the game.</summary>
-    public PlaySession()
+    /// <summary>Starts the game, on a fresh data folder or on <paramref name="dataFolder"/>, which the caller keeps.</summary>
+    public PlaySession(string? dataFolder = null)
     {
         Directory.CreateDirectory(ShotFolder);
-        _program = DesktopProcess.Start(_display.Name, "--data-folder", Path.Combine(_folder, "data"),
+        _program = DesktopProcess.Start(_display.Name, "--data-folder", dataFolder ?? Path.Combine(_folder, "data"),
             "--play-report", ReportPath, "--shot-folder", ShotFolder);
-        _input = new Xdotool(_display.Name);
+        _xdotool = new Xdotool(_display.Name);
     }
 
     /// <summary>Where the game writes its report.</summary>
@@ -84,14 +84,17 @@ public sealed class PlaySession : IDisposable
         return Path.Combine(ShotFolder, name + ".png");
     }
 
-    /// <summary>Clicks a point of the game window: the pointer moves there first, then the button is held over frames.</summary>
-    public void Click((int X, int Y) point)
+    /// <summary>Clicks a point of the game window: the pointer moves there, then the button goes down and up, each seen by the game.</summary>
+    public void Click((int X, int Y) point) => Input.Click(point);
+
+    /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
+    public void PressKey(string key)
     {
-        _window ??= _input.FindWindow("Knotwork");
-        _input.MovePointer(_window, point.X, point.Y);
-        Thread.Sleep(100);
-        _input.Click();
+        Input.MovePointer((270, 480));
+        Input.Key(key);
     }
+
+    private WindowInput Input => _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
 
     /// <summary>Ends the game and the display and removes the folder.</summary>
     public void Dispose()

@@ -26,7 +26,11 @@ public sealed class SoundTests(WindowSession session)
         using var program = Run("");
 
         Assert.Contains(DesktopLines.Prefix + "sound device=none voices=0 music=false", program.Output);
-        Assert.Single(program.Transcript.Split('\n'), l => l.Contains(NoDeviceLine, StringComparison.Ordinal));
+        var lines = program.Transcript.Split('\n');
+        Assert.Single(lines, l => l.Contains(NoDeviceLine, StringComparison.Ordinal));
+        // The game's one notice says it all: neither ALSA's search for a device nor raylib's warning reach the terminal.
+        Assert.DoesNotContain(lines, l => l.Contains("ALSA lib", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("AUDIO:", StringComparison.Ordinal));
     }
 
     private DesktopProcess Run(string alsaConfiguration)

@@ -1,6 +1,9 @@
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>A test that opens a real window under Xvfb; skipped with the reason when a tool it needs is missing.</summary>
+/// <summary>
+/// A test that opens a real window under Xvfb; skipped with the reason when a tool it needs is missing, except under
+/// CI=true, where a missing Xvfb or xdotool fails the test instead, so a broken machine cannot pass by skipping them all.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     private bool _needsInput;
@@ -31,14 +34,16 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 
+    private static bool OnCi => Environment.GetEnvironmentVariable("CI") == "true";
+
     private static string? SkipReason(bool needsInput, bool needsAlsa)
     {
-        if (Tools.Xvfb is null)
+        if (Tools.Xvfb is null && !OnCi)
         {
             return "Xvfb is not installed (apt-get install xvfb): the window tests need an X server.";
         }
 
-        if (needsInput && Tools.Xdotool is null)
+        if (needsInput && Tools.Xdotool is null && !OnCi)
         {
             return "xdotool is not installed (apt-get install xdotool): this window test injects mouse input.";
         }

@@ -3,12 +3,12 @@ using System.Globalization;
 
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>Injects mouse and keyboard input into a window on a test display with xdotool.</summary>
+/// <summary>
+/// Injects mouse and keyboard input into a window on a test display with xdotool, one event at a time; see
+/// <see cref="WindowInput"/> for presses the game is sure to see.
+/// </summary>
 public sealed class Xdotool(string display)
 {
-    /// <summary>How long a button or key is held: many frames at 60 per second, a few even on a loaded machine.</summary>
-    public const int HoldMilliseconds = 200;
-
     /// <summary>The id of the first window whose title is exactly <paramref name="title"/>, waiting until it is mapped.</summary>
     public string FindWindow(string title) => Run("search", "--sync", "--onlyvisible", "--name", "^" + title + "$").Split('\n')[0].Trim();
 
@@ -18,27 +18,17 @@ public sealed class Xdotool(string display)
     /// <summary>Moves the pointer to a point given in the window's own pixels.</summary>
     public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
 
-    /// <summary>
-    /// Presses and releases the left button with the button held for <see cref="HoldMilliseconds"/>: a press and
-    /// release inside one frame would be missed by a game that polls the button once per frame.
-    /// </summary>
-    public void Click()
-    {
-        Run("mousedown", "1");
-        Thread.Sleep(HoldMilliseconds);
-        Run("mouseup", "1");
-    }
+    /// <summary>Presses the left button where the pointer is.</summary>
+    public void ButtonDown() => Run("mousedown", "1");
 
-    /// <summary>
-    /// Presses and releases a key (an X key name such as "F1" or "q") for the window under the pointer, held for a
-    /// <see cref="HoldMilliseconds"/> like <see cref="Click"/>, so a game polling once per frame sees it go down.
-    /// </summary>
-    public void Key(string key)
-    {
-        Run("keydown", key);
-        Thread.Sleep(HoldMilliseconds);
-        Run("keyup", key);
-    }
+    /// <summary>Lets go of the left button.</summary>
+    public void ButtonUp() => Run("mouseup", "1");
+
+    /// <summary>Presses a key (an X key name such as "F1" or "q") for the window under the pointer.</summary>
+    public void KeyDown(string key) => Run("keydown", key);
+
+    /// <summary>Lets go of a key.</summary>
+    public void KeyUp(string key) => Run("keyup", key);
 
     /// <summary>Types text into the focused window, one character at a time with a pause between them.</summary>
     public void Type(string text) => Run("type", "--delay", "50", "--", text);
@@ -47,7 +37,7 @@ public sealed class Xdotool(string display)
 
     private string Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo(Tools.Xdotool ?? throw new InvalidOperationException("xdotool is not installed."))
+        var start = new ProcessStartInfo(Tools.Xdotool ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool): this window test injects input."))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

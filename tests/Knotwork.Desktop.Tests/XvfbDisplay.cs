@@ -21,7 +21,7 @@ public sealed class XvfbDisplay : IDisposable
     /// </summary>
     public XvfbDisplay(int width = 1024, int height = 768)
     {
-        var xvfb = Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed.");
+        var xvfb = Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb): the window tests need an X server.");
         var start = new ProcessStartInfo(xvfb)
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-nolisten", "tcp" },

@@ -23,8 +23,8 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
     private const int LinksPerRope = 64;
     private const int UIPanels = 100;
 
-    private readonly List<double> _frameMilliseconds = new(frames);
-    private readonly List<double> _drawMilliseconds = new(frames);
+    private readonly FrameTimes _frameMilliseconds = new(frames);
+    private readonly FrameTimes _drawMilliseconds = new(frames);
     private readonly List<SceneObject> _sceneObjects = [];
     private TimedRenderBackend? _timer;
     private long _lastFrameEnd;
@@ -93,13 +93,11 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
 
     private void Report()
     {
-        _frameMilliseconds.Sort();
-        _drawMilliseconds.Sort();
         Console.WriteLine("bench " + _phase);
         Console.WriteLine("  frames measured: " + _frameMilliseconds.Count.ToString(CultureInfo.InvariantCulture));
-        Console.WriteLine("  frame ms: " + Summary(_frameMilliseconds) + "  (" +
-            (1000.0 / Mean(_frameMilliseconds)).ToString("0.0", CultureInfo.InvariantCulture) + " fps)");
-        Console.WriteLine("  backend draw call ms: " + Summary(_drawMilliseconds));
+        Console.WriteLine("  frame ms: " + _frameMilliseconds.Summary() + "  (" +
+            (1000.0 / _frameMilliseconds.Mean).ToString("0.0", CultureInfo.InvariantCulture) + " fps)");
+        Console.WriteLine("  backend draw call ms: " + _drawMilliseconds.Summary());
         Console.WriteLine("  managed bytes allocated per frame: " +
             (_allocatedWhileMeasured / Math.Max(_frameMilliseconds.Count, 1)).ToString(CultureInfo.InvariantCulture));
         Console.Out.Flush();
@@ -107,13 +105,6 @@ internal sealed class BenchScenario(int frames) : IDesktopScenario
         _drawMilliseconds.Clear();
         _allocatedWhileMeasured = 0;
     }
-
-    private static string Summary(List<double> sorted) =>
-        "mean " + Mean(sorted).ToString("0.00", CultureInfo.InvariantCulture) +
-        ", median " + sorted[sorted.Count / 2].ToString("0.00", CultureInfo.InvariantCulture) +
-        ", p95 " + sorted[(int)(sorted.Count * 0.95)].ToString("0.00", CultureInfo.InvariantCulture);
-
-    private static double Mean(List<double> values) => values.Count == 0 ? 0 : values.Sum() / values.Count;
 
     private void BuildMeshes()
     {

@@ -12,7 +12,8 @@ namespace Knotwork.Desktop.Testing;
 /// board are, then "ready", then one line per button click, per gesture event of the gesture layer (a finger down
 /// with its physics ray cast, up, tap), per value or action the debug panel sets off, "panel open" or "panel closed"
 /// when the panel changes (with a screenshot and the panel's widget positions once open), and ends when Q goes down
-/// (read through the engine's keyboard) or at its frame limit.
+/// (read through the engine's keyboard) or at its frame limit. What the window sees of the injected input is echoed
+/// (see <see cref="InputEcho"/>).
 /// </summary>
 internal sealed class ClickScenario(int frames, DebugPanel panel, string? screenshotPath) : IDesktopScenario
 {
@@ -21,6 +22,7 @@ internal sealed class ClickScenario(int frames, DebugPanel panel, string? screen
     // Looked at a few frames after opening: ImGui sizes a new window in its first frame and shows it in the next.
     private const int PanelSettleFrames = 3;
 
+    private readonly InputEcho _input = new();
     private DemoScene? _scene;
     private bool _panelWasOpen;
     private int _panelOpenedAt = -1;
@@ -44,6 +46,7 @@ internal sealed class ClickScenario(int frames, DebugPanel panel, string? screen
     public bool AfterFrame(int frame)
     {
         var scene = _scene!;
+        _input.Echo();
         if (frame == ReadyFrame)
         {
             TestOutput.Probe("button", scene.Button.Owner.GetComponent<RectTransform>()!.ScreenRect.Center);

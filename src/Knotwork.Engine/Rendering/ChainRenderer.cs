@@ -22,6 +22,8 @@ public sealed class ChainRenderer : Component
     /// <summary>Scale of every link model; zero hides the chain.</summary>
     public Vector3 LinkScale = Vector3.One;
 
+    // Baked by the backend when it draws; kept here so its storage lives as long as the renderer.
+    private readonly ChainMesh _baked = new();
     private IParticleChain? _assignedChain;
     private IParticleChain? _foundChain;
 
@@ -109,6 +111,6 @@ public sealed class ChainRenderer : Component
         var links = frame.AppendInstances(count);
         GetLinkMatrices(links);
         float depth = Vector3.Dot(links[count / 2].Translation - cameraPosition, cameraForward);
-        frame.AddItem(new DrawItem(LinkMesh!, LinkMaterial!, Matrix4x4.Identity, start, count, depth));
+        frame.AddItem(new DrawItem(LinkMesh!, LinkMaterial!, Matrix4x4.Identity, start, count, depth, _baked));
     }
 }

@@ -11,14 +11,12 @@ namespace Knotwork.Game.Tests.Board;
 
 /// <summary>
 /// Every shipped level started in the shipped game scene, its camera fitted by the game's own camera fit at portrait
-/// and landscape window sizes: the plate and every pin stand whole inside the window, clear of the HUD's top bar.
+/// and landscape window sizes: the plate and every pin stand whole inside the window, clear of the HUD's top bar as
+/// the shipped HUD lays it out at that size.
 /// </summary>
 public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
 {
     private const float Margin = 16f;
-
-    // The HUD's top bar takes about this share of the portrait screen it is laid out for.
-    private const float HudShareOfReferenceHeight = 0.12f;
 
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-framing-" + Guid.NewGuid().ToString("N"));
 
@@ -27,6 +25,7 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        CanvasScreen.Reset();
         if (Directory.Exists(_dataFolder))
         {
             Directory.Delete(_dataFolder, recursive: true);
@@ -39,14 +38,18 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
     {
         using var run = ShippedLevels.Start(_dataFolder, level);
         var cameraFit = Scene.Active!.FindFirst<CameraView>()!;
-        var hud = Scene.Active.FindObject("HUD Canvas")!.GetComponent<Canvas>()!;
+        var hud = Scene.Active.FindFirst<GameUiView>()!.Owner.GetComponentsInChildren<RectTransform>()
+            .Where(rect => rect.AnchorMin.Y == 1f && rect.AnchorMax.Y == 1f).ToList();
+        Assert.NotEmpty(hud);
         var points = BoardOutlinePoints(run.Level);
 
         foreach (var (width, height) in new[] { (540, 960), (360, 640), (1080, 1920), (960, 540) })
         {
             Screen.SetSize(width, height);
+            CanvasScreen.Size = new Vector2(width, height);
             cameraFit.AdjustCamera();
-            float hudHeight = HudShareOfReferenceHeight * hud.ReferenceResolution.Y * hud.ScaleFactorFor(new Vector2(width, height));
+            // The top bar ends at the lowest bottom edge of the elements hung from the top of the screen.
+            float hudHeight = height - hud.Min(rect => rect.ScreenRect.Y);
             var camera = Camera.Main!;
             var projected = points.Select(point => camera.WorldToScreenPoint(point)).ToList();
             float left = projected.Min(p => p.X), right = width - projected.Max(p => p.X);
@@ -59,10 +62,14 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    /// <summary>The level's board plate.</summary>
+    internal static Transform Plate(LevelHolder level) =>
+        level.Owner.GetComponentsInChildren<MeshRenderer>().Single(renderer => renderer.Owner.Name == "Plate").Transform;
+
     /// <summary>The plate's top corners and the rim of every pin's drawn body above the board, in world space.</summary>
     private static List<Vector3> BoardOutlinePoints(LevelHolder level)
     {
-        var plate = level.Transform.Find("Plate")!;
+        var plate = Plate(level);
         var plateSize = ((PrimitiveMesh)plate.Owner.GetComponent<MeshRenderer>()!.Mesh!).Size * 0.5f;
         var points = new List<Vector3>();
         foreach (float x in new[] { -1f, 1f })

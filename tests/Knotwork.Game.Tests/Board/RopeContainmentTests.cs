@@ -104,7 +104,7 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
                 }
             }
 
-            var plate = run.Level.Transform.Find("Plate")!;
+            var plate = BoardFramingTests.Plate(run.Level);
             var half = ((PrimitiveMesh)plate.Owner.GetComponent<MeshRenderer>()!.Mesh!).Size * 0.5f;
             var a = plate.TransformPoint(-half);
             var b = plate.TransformPoint(half);
