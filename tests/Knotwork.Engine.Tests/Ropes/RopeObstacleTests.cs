@@ -49,6 +49,37 @@ public class RopeObstacleTests
         }
     }
 
+    [Fact]
+    public void A_solver_under_a_scaled_object_takes_the_colliders_sizes_in_its_own_units()
+    {
+        // A level drawn at half size simulates in its own units: a post of world radius 0.15 is 0.3 wide there.
+        using var scene = new RopeTestScene();
+        var level = new SceneObject("level");
+        scene.SolverObject.Transform.SetParent(level.Transform);
+        level.Transform.LocalScale = new Vector3(0.5f);
+        scene.Solver.ObstacleLayers = 1 << ObstacleLayer;
+        AddPost(new Vector3(1f, 0f, 0f), ObstacleLayer);
+        var ball = new SceneObject("ball") { Layer = ObstacleLayer };
+        ball.Transform.Position = new Vector3(0f, 0f, 1f);
+        ball.AddComponent<SphereCollider>().Radius = 0.1f;
+        var block = new SceneObject("block") { Layer = ObstacleLayer };
+        block.Transform.Position = new Vector3(-1f, 0f, 0f);
+        block.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.4f, 0.6f);
+
+        scene.Host.Step(2);
+
+        var shapes = scene.Solver.StaticColliders.ToArray();
+        var capsule = shapes.Single(shape => shape.Shape == RopeColliderShape.Capsule);
+        Assert.Equal(0.3f, capsule.Radius, 1e-4f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), capsule.PointA, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(2f, 1.7f, 0f), capsule.PointB, new Vector3Comparer(1e-4f));
+        var sphere = shapes.Single(shape => shape.Shape == RopeColliderShape.Sphere);
+        Assert.Equal(0.2f, sphere.Radius, 1e-4f);
+        Assert.Equal(new Vector3(0f, 0f, 2f), sphere.PointA, new Vector3Comparer(1e-4f));
+        var box = shapes.Single(shape => shape.Shape == RopeColliderShape.Box);
+        Assert.Equal(new Vector3(0.2f, 0.4f, 0.6f), box.HalfExtents, new Vector3Comparer(1e-4f));
+    }
+
     private static CapsuleCollider AddPost(Vector3 foot, int layer)
     {
         var obj = new SceneObject("post") { Layer = layer };

@@ -166,6 +166,44 @@ public class RopeSolverTests
         Assert.True(strain > 0f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABoundedBoardKeepsEveryParticlesBallInsideItsOutline(bool bounded)
+    {
+        // A rope thrown sideways across the edge of a small board: with the outline it piles up against the wall.
+        using var scene = new RopeTestScene();
+        scene.Solver.BoardBounded = bounded;
+        scene.Solver.BoardMin = new Vector2(-0.5f, -0.4f);
+        scene.Solver.BoardMax = new Vector2(0.5f, 0.4f);
+        var rope = scene.AddRope("rope", new Vector3(-0.3f, 0.3f, 0.2f), new Vector3(1f, 0f, 0.3f), 16);
+        scene.Host.Step(1);
+        for (int i = 0; i < rope.ActiveParticleCount; i++)
+        {
+            scene.Solver.Velocities[rope.GetSolverIndex(i)] = new Vector4(3f, 0f, 1f, 0f);
+        }
+
+        float furthest = float.NegativeInfinity;
+        for (int step = 0; step < 100; step++)
+        {
+            scene.Host.Step(1);
+            for (int i = 0; i < rope.ActiveParticleCount; i++)
+            {
+                var p = scene.ParticlePosition(rope.GetSolverIndex(i));
+                furthest = MathF.Max(furthest, MathF.Max(p.X + RopeTestScene.Radius - 0.5f, p.Z + RopeTestScene.Radius - 0.4f));
+            }
+        }
+
+        if (bounded)
+        {
+            Assert.True(furthest <= 1e-4f, "a particle reached " + furthest + " past the outline");
+        }
+        else
+        {
+            Assert.True(furthest > 0.2f, "the unbounded rope stayed within " + furthest + " of the outline");
+        }
+    }
+
     [Fact]
     public void SolverSpaceIsTheSolverObjectsLocalFrame()
     {

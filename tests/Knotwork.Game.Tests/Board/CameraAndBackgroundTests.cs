@@ -69,6 +69,27 @@ public sealed class CameraAndBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void A_window_resized_after_a_fit_is_fitted_again_at_the_next_frame_and_not_before_any_fit()
+    {
+        global::GridManager.Instance!.Initialize(new Vector2i(5, 5));
+        _camera.FieldOfView = 60f;
+        new SceneObject("Camera Fit").AddComponent<CameraView>();
+        Screen.SetSize(1080, 1920);
+        _camera.Transform.Position = new Vector3(9f, 9f, 9f);
+        _host.Step();
+        Screen.SetSize(1080, 1080);
+        _host.Step();
+        Assert.Equal(new Vector3(9f, 9f, 9f), _camera.Transform.Position);
+
+        Screen.SetSize(1080, 1920);
+        EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData());
+        Screen.SetSize(1080, 1080);
+        _host.Step();
+
+        Assert.True(Vector3.Distance(-_camera.Transform.Forward * 0.774f, _camera.Transform.Position) < 2e-3f, _camera.Transform.Position.ToString());
+    }
+
+    [Fact]
     public void Each_level_start_paints_the_backgrounds_own_material_and_the_last_colour_stays()
     {
         var shared = new Material("Background", Color.White);

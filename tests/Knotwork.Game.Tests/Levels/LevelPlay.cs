@@ -58,7 +58,7 @@ internal sealed class LevelPlay : IDisposable
         systems.AddComponent<MoveSystem>().ringAnimData = ContentStore.LoadAsset<RingAnimData>("Tuning/RingAnimData");
         systems.AddComponent<InputSystemNew4>();
         var grid = systems.AddComponent<GridManager>();
-        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, Vector2.One);
+        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, ShippedContent.GridPitch);
 
         Level = SceneObject.Instantiate(Data.LevelHolderTemplate!).GetComponent<LevelHolder>()!;
         grid.Initialize(Data.GridSize);

@@ -62,6 +62,24 @@ public sealed class TangleScanTests : IDisposable
     }
 
     [Fact]
+    public void A_crossing_in_a_solver_drawn_small_reads_by_the_ropes_own_heights()
+    {
+        // Drawn at a tenth of its size, the crossing's heights differ by under 0.01 in the world, but not in the
+        // simulation's own units, where the ropes lie.
+        _solver.Transform.LocalScale = new Vector3(0.1f);
+        var lower = AddRopeAlongX("Lower", 0.07f);
+        var upper = AddRopeAlongZ("Upper", BetweenTwoParticles, 0.3f);
+        _world.Host.Advance(1f);
+
+        ScanNow();
+
+        Assert.True(upper.CollisionController!.contactInfos.Count >= 2);
+        Assert.All(upper.CollisionController.contactInfos, info => Assert.Equal(ContactPlacement.Above, info.Placement));
+        Assert.False(upper.CollisionController.HasCollision());
+        Assert.False(lower.CollisionController!.HasCollision());
+    }
+
+    [Fact]
     public void A_crossing_that_touches_at_one_particle_pair_tangles_both_ropes()
     {
         var lower = AddRopeAlongX("Lower", 0.07f);

@@ -6,13 +6,20 @@ using Orrery;
 
 namespace Knotwork;
 
-/// <summary>Backs the main camera away from the board along its authored view until the board's columns fit the screen.</summary>
+/// <summary>
+/// Backs the main camera away from the board along its authored view until the board's columns fit the screen, at each
+/// level start and again whenever the window has been resized since.
+/// </summary>
 public class CameraView : Component
 {
     // π/360: turns the vertical field of view in degrees into half its angle in radians.
     private const float HalfDegreesToRadians = 0.008726646f;
 
     private Camera? _camera;
+
+    // The screen size of the last fit; a window resized since then is fitted again.
+    private int _fittedWidth;
+    private int _fittedHeight;
 
     /// <summary>Moves the camera for the current grid and screen; its rotation stays as authored.</summary>
     public void AdjustCamera()
@@ -26,6 +33,8 @@ public class CameraView : Component
 
         int h = Screen.Height;
         int w = Screen.Width;
+        _fittedWidth = w;
+        _fittedHeight = h;
         float r = (float)h / w;
         float n = grid.SizeX;
         float t = MathF.Tan(_camera.FieldOfView * HalfDegreesToRadians);
@@ -46,7 +55,8 @@ public class CameraView : Component
     /// <inheritdoc />
     protected override void HandleFrame()
     {
-        if (Keyboard.WentDown(Key.S))
+        bool resized = _fittedWidth != 0 && (Screen.Width != _fittedWidth || Screen.Height != _fittedHeight);
+        if (Keyboard.WentDown(Key.S) || resized)
         {
             AdjustCamera();
         }
