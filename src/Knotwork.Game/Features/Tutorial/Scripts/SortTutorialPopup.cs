@@ -21,11 +21,11 @@ public class SortTutorialPopup : TutorialView
     /// <summary>The hand pointer, on a canvas whose positions are screen points; its object carries a group for its alpha.</summary>
     public RectTransform tutorialHand = null!;
 
-    /// <summary>The hand pointing the other way, shown where the usual one would reach past the right edge of the screen.</summary>
-    public Sprite mirroredHandSprite = null!;
-
     /// <summary>How fast the hand follows its target: the share of the remaining distance covered per second.</summary>
     public float handSpeed = 6f;
+
+    /// <summary>The hand pointing the other way, shown where the usual one would reach past the right edge of the screen.</summary>
+    public Sprite mirroredHandSprite = null!;
 
     private List<PinView2> _pins = [];
     private PinView2? _destPin;
@@ -59,6 +59,9 @@ public class SortTutorialPopup : TutorialView
 
     /// <summary>Looks for the next ring to guide.</summary>
     public void FindEmptyBottle() => FindNextRing();
+
+    /// <summary>A win closes the screen; the tutorial still completes while it hides.</summary>
+    public void OnLevelCompleted() => CloseOnce();
 
     /// <inheritdoc />
     protected override void HandleCreated()
@@ -124,8 +127,6 @@ public class SortTutorialPopup : TutorialView
         StartHand();
         _screenGroup.BlocksPointer = false;
     }
-
-    private void OnLevelCompleted() => CloseOnce();
 
     private void StartHand()
     {
