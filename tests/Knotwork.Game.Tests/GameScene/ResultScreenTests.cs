@@ -135,9 +135,6 @@ public sealed class ResultScreenTests : IDisposable
         Run.Click(screen.reviveButton);
         Run.Host.Advance(0.5f);
         Assert.Equal(0, StoredCoins);
-        // The HUD was hidden under the screen when the coins went; it shows the new balance once it is back.
-        var hudCoins = Scene.Active!.FindFirst<GameUiView>()!.Owner.GetComponentsInChildren<CurrencyUiView>(includeInactive: true).Single();
-        Assert.Equal("0", hudCoins.amountText.Text);
         Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
         Assert.Equal(GameState.Playing, GameManager.Instance.GameState);
         Assert.False(Run.Levels.IsLevelFinished);

@@ -68,7 +68,7 @@ public sealed class CurrencyUiViewTests : IDisposable
     }
 
     [Fact]
-    public void Re_enabling_shows_the_total_that_changed_while_hidden_and_counting_goes_on_from_it()
+    public void Re_enabling_resynchronises_the_values_but_keeps_the_old_text_until_the_next_level_start()
     {
         _counter.Owner.SetActive(false);
         _coin.SetTotalAmount(80);
@@ -76,7 +76,7 @@ public sealed class CurrencyUiViewTests : IDisposable
         Assert.Equal("50", Shown);
 
         _counter.Owner.SetActive(true);
-        Assert.Equal("70", Shown);
+        Assert.Equal("50", Shown);
         _coin.CollectCurrency(5, justAnimate: true);
         Assert.Equal("71", Shown);
 

@@ -8,8 +8,7 @@ namespace Orrery;
 
 /// <summary>
 /// Shows the coin balance. Coins flying in count the shown number up by one each, with a pulse, while the real total
-/// is only remembered; the text catches up at the next level start, spend or enabling. It hears level starts while
-/// inactive.
+/// is only remembered; the text catches up at the next level start or spend. It hears level starts while inactive.
 /// </summary>
 public class CurrencyUiView : Component
 {
@@ -91,9 +90,6 @@ public class CurrencyUiView : Component
         coin.OnCurrencySpent += OnCurrencySpent;
         _lastAmount = coin.TotalAmount;
         _amount = _lastAmount;
-        // A spend while the counter was hidden (a revive on the fail screen, which hides the HUD) would otherwise leave
-        // the old balance on show for the rest of the level, and the next coins counted up would jump from it.
-        SetAmountText(_amount);
     }
 
     /// <inheritdoc />
