@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Draws the game's UI sprites into content/Sprites: the 38 frames of the loading screw, the coin icon, the HUD's
 settings gear and restart arrow, the settings toggles' on and off switches, the reward shine and the tutorial's
-pointing hand.
+pointing hand, once pointing up-left and once mirrored (pointing up-right) for targets near the right edge.
 
 Each picture is drawn from signed distances, one sample per pixel with a one-pixel soft edge, and written as an
 RGBA PNG with the standard library only (zlib + struct). Every PNG gets a sprite asset next to it.
@@ -20,7 +20,7 @@ FRAME_SIZE = 128
 COIN_SIZE = 96
 HAND_SIZE = 160
 # Where the fingertip of the hand lands in its picture, in pixels from the top left; the hand's pivot in its template
-# (HAND_TIP[0] / HAND_SIZE, 1 - HAND_TIP[1] / HAND_SIZE) must match it.
+# (HAND_TIP[0] / HAND_SIZE, 1 - HAND_TIP[1] / HAND_SIZE) must match it; the mirrored hand's pivot x is 1 minus that.
 HAND_TIP = (28, 14)
 HAND_TILT = math.radians(28)
 
@@ -287,6 +287,8 @@ def main():
     write_sprite("Shine")
     write_png(os.path.join(ROOT, "TutorialHand.png"), HAND_SIZE, draw(HAND_SIZE, hand_pixel))
     write_sprite("TutorialHand")
+    write_png(os.path.join(ROOT, "TutorialHandMirrored.png"), HAND_SIZE, draw(HAND_SIZE, lambda x, y: hand_pixel(HAND_SIZE - x, y)))
+    write_sprite("TutorialHandMirrored")
 
 
 if __name__ == "__main__":

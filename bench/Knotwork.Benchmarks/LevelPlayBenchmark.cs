@@ -36,8 +36,11 @@ public class LevelPlayBenchmark
         SaveStore.Default.SetInt("Game.Level.CurrentLevel", LargestLevel);
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = _pointer;
+        // The scenes name the game's types; the benchmark's generated entry assembly does not reference the game.
+        _ = typeof(LevelManager).Assembly;
         SceneLoader.Load(0);
-        _host.Advance(2.5f);
+        // The splash takes 2.5 s and the loading popup 1.6 s more.
+        _host.Advance(5f);
 
         _shuttle = new RingShuttle(_pointer);
     }

@@ -107,6 +107,37 @@ public sealed class TutorialTests : IDisposable
         Assert.NotSame(tutorial, again);
     }
 
+    [Fact]
+    public void Near_the_right_edge_the_hand_turns_to_point_from_the_left_and_stays_on_screen()
+    {
+        var tutorial = RunUntilHandShows();
+        var red = _run.Movable("Red");
+        var hand = tutorial.tutorialHand;
+        var picture = hand.GetComponent<Image>()!;
+        var usual = picture.Sprite;
+        AssertHandPointsAt(tutorial, red.Transform.Position);
+        Assert.True(hand.ScreenRect.X >= 0f && hand.ScreenRect.X + hand.ScreenRect.Width <= Screen.Width);
+
+        // Slide the view so the guided ring sits at the right edge, as on a pin of a right-hand column.
+        var camera = Camera.Main!;
+        float ringX = camera.WorldToScreenPoint(red.Transform.Position).X;
+        float pixelsPerUnit = camera.WorldToScreenPoint(red.Transform.Position + Vector3.UnitX).X - ringX;
+        float shift = (Screen.Width - 60f - ringX) / pixelsPerUnit;
+        camera.Transform.Position -= new Vector3(shift, 0f, 0f);
+        _run.Host.Advance(2f);
+
+        AssertHandPointsAt(tutorial, red.Transform.Position);
+        Assert.Same(tutorial.mirroredHandSprite, picture.Sprite);
+        Assert.True(hand.ScreenRect.X >= 0f && hand.ScreenRect.X + hand.ScreenRect.Width <= Screen.Width,
+            "the hand reaches past the screen: " + hand.ScreenRect + " on a screen " + Screen.Width + " wide");
+
+        // Back in the middle, the usual picture.
+        camera.Transform.Position += new Vector3(shift, 0f, 0f);
+        _run.Host.Advance(2f);
+        AssertHandPointsAt(tutorial, red.Transform.Position);
+        Assert.Same(usual, picture.Sprite);
+    }
+
     private SortTutorialPopup RunUntilHandShows()
     {
         _run.RunUntilPlaying();

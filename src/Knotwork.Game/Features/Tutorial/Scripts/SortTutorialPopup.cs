@@ -24,12 +24,18 @@ public class SortTutorialPopup : TutorialView
     /// <summary>How fast the hand follows its target: the share of the remaining distance covered per second.</summary>
     public float handSpeed = 6f;
 
+    /// <summary>The hand pointing the other way, shown where the usual one would reach past the right edge of the screen.</summary>
+    public Sprite mirroredHandSprite = null!;
+
     private List<PinView2> _pins = [];
     private PinView2? _destPin;
     private RingView? _selectedRing;
     private bool _isMovementStarted;
     private CanvasGroup _handGroup = null!;
     private CanvasGroup _screenGroup = null!;
+    private Image _handImage = null!;
+    private Sprite? _handSprite;
+    private Vector2 _handPivot;
 
     /// <summary>Hides the hand and holds pointer input, then after 0.25 s blocks the HUD's buttons and starts the hand.</summary>
     public override void Show(Action<ModalUIView>? onComplete)
@@ -54,6 +60,9 @@ public class SortTutorialPopup : TutorialView
     /// <summary>Looks for the next ring to guide.</summary>
     public void FindEmptyBottle() => FindNextRing();
 
+    /// <summary>A win closes the screen; the tutorial still completes while it hides.</summary>
+    public void OnLevelCompleted() => CloseOnce();
+
     /// <inheritdoc />
     protected override void HandleCreated()
     {
@@ -67,6 +76,11 @@ public class SortTutorialPopup : TutorialView
             throw new InvalidOperationException("SortTutorialPopup on " + Name + ": its tutorialHand " + tutorialHand.Name + " carries no CanvasGroup.");
         _screenGroup = GetComponent<CanvasGroup>() ??
             throw new InvalidOperationException("SortTutorialPopup on " + Name + " needs a CanvasGroup on its own object.");
+        _handImage = tutorialHand.GetComponent<Image>() ??
+            throw new InvalidOperationException("SortTutorialPopup on " + Name + ": its tutorialHand " + tutorialHand.Name + " carries no Image.");
+        DesignerCheck.Require(this, mirroredHandSprite, nameof(mirroredHandSprite));
+        _handSprite = _handImage.Sprite;
+        _handPivot = tutorialHand.Pivot;
     }
 
     /// <inheritdoc />
@@ -113,8 +127,6 @@ public class SortTutorialPopup : TutorialView
         StartHand();
         _screenGroup.BlocksPointer = false;
     }
-
-    private void OnLevelCompleted() => CloseOnce();
 
     private void StartHand()
     {
@@ -168,7 +180,7 @@ public class SortTutorialPopup : TutorialView
         var target = new Vector2(screen.X, screen.Y);
         if (immediately)
         {
-            tutorialHand.ScreenPosition = target;
+            MoveHandTo(target);
             return;
         }
 
@@ -176,7 +188,18 @@ public class SortTutorialPopup : TutorialView
         if (Vector2.Distance(hand, target) > ArrivedDistance)
         {
             float share = Math.Clamp(handSpeed * Time.DeltaTime, 0f, 1f);
-            tutorialHand.ScreenPosition = hand + (target - hand) * share;
+            MoveHandTo(hand + (target - hand) * share);
         }
+    }
+
+    // The pivot is the fingertip in both pictures, so flipping keeps the hand pointing at the same spot while its body
+    // turns to the side that has room on screen.
+    private void MoveHandTo(Vector2 fingertip)
+    {
+        float reach = tutorialHand.ScreenRect.Width * (1f - _handPivot.X);
+        bool mirrored = fingertip.X + reach > Screen.Width;
+        _handImage.Sprite = mirrored ? mirroredHandSprite : _handSprite;
+        tutorialHand.Pivot = mirrored ? new Vector2(1f - _handPivot.X, _handPivot.Y) : _handPivot;
+        tutorialHand.ScreenPosition = fingertip;
     }
 }

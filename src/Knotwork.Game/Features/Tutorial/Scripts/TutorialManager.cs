@@ -62,18 +62,8 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>Forgets the running tutorial without storing it.</summary>
     public void CloseTutorial() => _isTutorialActive = false;
 
-    /// <inheritdoc />
-    protected override void HandleEnabled()
-    {
-        base.HandleEnabled();
-        EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStartAnimCompleted);
-    }
-
-    /// <inheritdoc />
-    protected override void HandleDisabled() =>
-        EventManager.Get<LevelEvents.LevelStarted>().RemoveListener(OnLevelStartAnimCompleted);
-
-    private void OnLevelStartAnimCompleted(LevelData levelData)
+    /// <summary>At a level start, queues the tutorial listed for that level unless it was completed or one is pending.</summary>
+    public void OnLevelStartAnimCompleted(LevelData levelData)
     {
         if (_isTutorialActive || LevelManager.Instance is not { } levels)
         {
@@ -97,6 +87,17 @@ public class TutorialManager : Singleton<TutorialManager>
             QueueSortTutorial();
         }
     }
+
+    /// <inheritdoc />
+    protected override void HandleEnabled()
+    {
+        base.HandleEnabled();
+        EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStartAnimCompleted);
+    }
+
+    /// <inheritdoc />
+    protected override void HandleDisabled() =>
+        EventManager.Get<LevelEvents.LevelStarted>().RemoveListener(OnLevelStartAnimCompleted);
 
     private void QueueSortTutorial()
     {

@@ -26,6 +26,13 @@ public abstract class TutorialView : ModalUIScreenView
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(false);
     }
 
+    /// <summary>A loss closes the screen without storing the tutorial, so it is offered again.</summary>
+    public void OnLevelFailed(LevelFailReason reason)
+    {
+        TutorialManager.Instance.IsTutorialActive = false;
+        CloseOnce();
+    }
+
     /// <inheritdoc />
     protected override void HandleEnabled() => EventManager.Get<LevelEvents.LevelFailed>().AddListener(OnLevelFailed);
 
@@ -42,11 +49,5 @@ public abstract class TutorialView : ModalUIScreenView
 
         IsClosing = true;
         UIManager.Instance.CloseScreen(this);
-    }
-
-    private void OnLevelFailed(LevelFailReason reason)
-    {
-        TutorialManager.Instance.IsTutorialActive = false;
-        CloseOnce();
     }
 }
