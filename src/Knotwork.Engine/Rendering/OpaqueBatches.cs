@@ -1,14 +1,12 @@
-using Knotwork.Engine.Rendering;
-
-namespace Knotwork.Engine.Raylib;
+namespace Knotwork.Engine.Rendering;
 
 /// <summary>
 /// A frame's opaque items gathered into batches and ordered for drawing: plain items sharing one mesh and one material
-/// form one batch (the backend bakes it into a single draw), every other item is a batch of its own, and batches go
+/// form one batch (a backend may bake it into a single draw), every other item is a batch of its own, and batches go
 /// near to far by their nearest member, so the board and the backdrop, drawn last, are mostly hidden before they are
 /// shaded. Reuses its storage between frames.
 /// </summary>
-internal sealed class OpaqueBatches
+public sealed class OpaqueBatches
 {
     private int[] _members = new int[64];
     private bool[] _taken = new bool[64];
