@@ -70,6 +70,8 @@ LEVELS = [
         "moves": 5,
         "hard": False,
         "background": "#DCE3E8",
+        # Pins of one ring: a ring brought home fills its pin, which is what moves the tutorial's hand on.
+        "pin": "PinViewSingle",
         # Two ropes crossing once, the red one over the blue one: red goes home first.
         "ropes": [
             {"colour": "Blue", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 1.5), (2, 1.5)]},

@@ -1,5 +1,7 @@
 #!/usr/bin/env python3
-"""Draws the game's UI sprites into content/Sprites: the 38 frames of the loading screw and the coin icon.
+"""Draws the game's UI sprites into content/Sprites: the 38 frames of the loading screw, the coin icon, the HUD's
+settings gear and restart arrow, the settings toggles' on and off switches, the reward shine and the tutorial's
+pointing hand.
 
 Each picture is drawn from signed distances, one sample per pixel with a one-pixel soft edge, and written as an
 RGBA PNG with the standard library only (zlib + struct). Every PNG gets a sprite asset next to it.
@@ -16,10 +18,15 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content",
 FRAME_COUNT = 38
 FRAME_SIZE = 128
 COIN_SIZE = 96
+HAND_SIZE = 160
+# Where the fingertip of the hand lands in its picture, in pixels from the top left; the hand's pivot in its template
+# (HAND_TIP[0] / HAND_SIZE, 1 - HAND_TIP[1] / HAND_SIZE) must match it.
+HAND_TIP = (28, 14)
+HAND_TILT = math.radians(28)
 
 
 def write_png(path, size, pixels):
-    """pixels: rows top to bottom of (r, g, b, a) floats in 0..1, straight alpha."""
+    """pixels: rows top to bottom of (r, g, b, a) floats in 0..1, straight alpha; the rows give the picture's size."""
     raw = bytearray()
     for row in pixels:
         raw.append(0)
@@ -30,7 +37,7 @@ def write_png(path, size, pixels):
         body = kind + data
         return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
-    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
+    header = struct.pack(">IIBBBBB", len(pixels[0]), len(pixels), 8, 6, 0, 0, 0)
     with open(path, "wb") as file:
         file.write(b"\x89PNG\r\n\x1a\n")
         file.write(chunk(b"IHDR", header))
@@ -128,8 +135,126 @@ def coin_pixel(x, y, size):
     return pixel
 
 
-def draw(size, pixel_at):
-    return [[pixel_at(x + 0.5, y + 0.5) for x in range(size)] for y in range(size)]
+def draw(size, pixel_at, height=None):
+    return [[pixel_at(x + 0.5, y + 0.5) for x in range(size)] for y in range(height or size)]
+
+
+WHITE = (1.0, 1.0, 1.0)
+ICON_SIZE = 128
+
+
+def gear_pixel(x, y, size):
+    """The settings gear: a white wheel of eight teeth with a hole, on transparent."""
+    c = size / 2
+    dx, dy = x - c, y - c
+    r = math.hypot(dx, dy)
+    scale = size / 128
+    angle = math.atan2(dy, dx)
+    # Teeth as a squared-off wave on the outer radius.
+    wave = max(-1.0, min(1.0, 2.2 * math.cos(8 * angle)))
+    outer = 44 * scale + 9 * scale * (wave + 1) / 2
+    body = r - outer
+    hole = 17 * scale - r
+    return over((0.0, 0.0, 0.0, 0.0), WHITE, coverage(max(body, hole)))
+
+
+def restart_pixel(x, y, size):
+    """The restart arrow: a white ring open at the top right, ending in an arrow head that points clockwise."""
+    c = size / 2
+    dx, dy = x - c, y - c
+    r = math.hypot(dx, dy)
+    scale = size / 128
+    angle = math.atan2(dy, dx)  # y down: -pi/2 is straight up
+    band = abs(r - 36 * scale) - 8 * scale
+    # Leave a gap between -80 and -20 degrees (up and to the right).
+    gap_mid, gap_half = math.radians(-50), math.radians(30)
+    off = abs((angle - gap_mid + math.pi) % (2 * math.pi) - math.pi)
+    arc = max(band, (gap_half - off) * r)
+    pixel = over((0.0, 0.0, 0.0, 0.0), WHITE, coverage(arc))
+    # The head: a triangle at the gap's clockwise-leading end, pointing along the turn.
+    end = gap_mid - gap_half
+    ex, ey = c + 36 * scale * math.cos(end), c + 36 * scale * math.sin(end)
+    tx, ty = -math.sin(end), math.cos(end)  # clockwise tangent on screen
+    nx, ny = math.cos(end), math.sin(end)
+    u = (x - ex) * tx + (y - ey) * ty  # along the turn
+    v = (x - ex) * nx + (y - ey) * ny  # across
+    head = max(-u - 4 * scale, abs(v) * 0.9 + u - 18 * scale)
+    return over(pixel, WHITE, coverage(head))
+
+
+ON_GREEN = hex_colour("#34B556")
+OFF_GREY = hex_colour("#A7B0BC")
+
+
+def switch_pixel(x, y, width, height, on):
+    """A toggle switch: a pill, green with the knob on the right when on, grey with the knob on the left when off."""
+    cy = height / 2
+    radius = height / 2 - 2
+    left, right = radius + 2, width - radius - 2
+    px = min(max(x, left), right)
+    pill = math.hypot(x - px, y - cy) - radius
+    pixel = over((0.0, 0.0, 0.0, 0.0), ON_GREEN if on else OFF_GREY, coverage(pill))
+    knob_x = right if on else left
+    knob = math.hypot(x - knob_x, y - cy) - (radius - 7)
+    shadow = math.hypot(x - knob_x, y - cy - 3) - (radius - 6)
+    pixel = over(pixel, (0.0, 0.0, 0.0), 0.18 * coverage(shadow))
+    return over(pixel, WHITE, coverage(knob))
+
+
+def shine_pixel(x, y, size):
+    """Soft light rays behind the reward: twelve warm rays fading out from the middle."""
+    c = size / 2
+    dx, dy = x - c, y - c
+    r = math.hypot(dx, dy) / c
+    if r >= 1:
+        return (0.0, 0.0, 0.0, 0.0)
+    angle = math.atan2(dy, dx)
+    ray = max(0.0, math.cos(12 * angle)) ** 0.7
+    fade = (1 - r) ** 1.5
+    glow = max(0.0, 1 - r * 1.8) ** 2
+    alpha = min(1.0, 0.75 * ray * fade + 0.6 * glow)
+    return (1.0, 0.93, 0.55, alpha)
+
+
+SKIN = hex_colour("#FFFFFF")
+OUTLINE = hex_colour("#2E3A4D")
+
+
+def capsule(px, py, ax, ay, bx, by, radius):
+    """Signed distance to a segment thickened by radius."""
+    abx, aby = bx - ax, by - ay
+    t = max(0.0, min(1.0, ((px - ax) * abx + (py - ay) * aby) / (abx * abx + aby * aby)))
+    return math.hypot(px - ax - t * abx, py - ay - t * aby) - radius
+
+
+def rounded_box(px, py, cx, cy, half_w, half_h, radius):
+    qx = abs(px - cx) - half_w + radius
+    qy = abs(py - cy) - half_h + radius
+    return math.hypot(max(qx, 0.0), max(qy, 0.0)) + min(max(qx, qy), 0.0) - radius
+
+
+def hand_shape(u, v):
+    """The hand in its own frame: the fingertip at the origin, the finger up, the wrist down (y grows down)."""
+    finger = capsule(u, v, 0, 10, 0, 62, 10)
+    palm = rounded_box(u, v, 14, 98, 30, 28, 14)
+    thumb = capsule(u, v, -16, 92, -30, 66, 9)
+    knuckles = min(math.hypot(u - 20, v - 70) - 11, math.hypot(u - 36, v - 74) - 10, math.hypot(u - 46, v - 84) - 9)
+    return min(finger, palm, thumb, knuckles)
+
+
+def hand_pixel(x, y):
+    """One pixel of the tutorial hand: a white hand with a dark outline, tilted, its index fingertip at HAND_TIP."""
+    dx, dy = x - HAND_TIP[0], y - HAND_TIP[1]
+    cos_t, sin_t = math.cos(HAND_TILT), math.sin(HAND_TILT)
+    u = dx * cos_t - dy * sin_t
+    v = dx * sin_t + dy * cos_t
+    distance = hand_shape(u, v)
+    pixel = (0.0, 0.0, 0.0, 0.0)
+    shadow = hand_shape(u - 3, v - 4)
+    pixel = over(pixel, (0.0, 0.0, 0.0), 0.22 * coverage(shadow - 4))
+    pixel = over(pixel, OUTLINE, coverage(distance - 4))
+    pixel = over(pixel, SKIN, coverage(distance))
+    return pixel
 
 
 def write_sprite(name):
@@ -149,6 +274,19 @@ def main():
 
     write_png(os.path.join(ROOT, "Coin.png"), COIN_SIZE, draw(COIN_SIZE, lambda x, y: coin_pixel(x, y, COIN_SIZE)))
     write_sprite("Coin")
+
+    for name, pixel_at in (("Gear", gear_pixel), ("Restart", restart_pixel)):
+        write_png(os.path.join(ROOT, name + ".png"), ICON_SIZE, draw(ICON_SIZE, lambda x, y: pixel_at(x, y, ICON_SIZE)))
+        write_sprite(name)
+
+    for name, on in (("SwitchOn", True), ("SwitchOff", False)):
+        write_png(os.path.join(ROOT, name + ".png"), 192, draw(192, lambda x, y: switch_pixel(x, y, 192, 96, on), 96))
+        write_sprite(name)
+
+    write_png(os.path.join(ROOT, "Shine.png"), 256, draw(256, lambda x, y: shine_pixel(x, y, 256)))
+    write_sprite("Shine")
+    write_png(os.path.join(ROOT, "TutorialHand.png"), HAND_SIZE, draw(HAND_SIZE, hand_pixel))
+    write_sprite("TutorialHand")
 
 
 if __name__ == "__main__":

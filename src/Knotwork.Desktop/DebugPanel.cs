@@ -46,6 +46,9 @@ internal sealed class DebugPanel
     /// </summary>
     public Vector2? ClickPointOf(DebugEntry entry) => _clickPoints.TryGetValue(entry, out var point) ? point : null;
 
+    /// <summary>The entries drawn in the last frame the panel was open, in drawing order within each category.</summary>
+    public IReadOnlyCollection<DebugEntry> DrawnEntries => _clickPoints.Keys;
+
     /// <summary>Submits the window's widgets for this frame.</summary>
     public void Draw()
     {

@@ -1,5 +1,6 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
+using Knotwork.Engine.Device;
 using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Raylib;
@@ -29,6 +30,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibPlatform _platform;
     private readonly ImGuiOverlay _imGui;
     private readonly DebugPanel _panel;
+    private readonly int _hostFps;
+    private int _appliedFps;
 
     private DesktopHost(string contentRoot, int targetFps)
     {
@@ -37,6 +40,8 @@ internal sealed class DesktopHost : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(WindowWidth, WindowHeight, Title);
         SetTargetFPS(targetFps);
+        _hostFps = targetFps;
+        _appliedFps = targetFps;
         // Escape is not a quit key here; the window's close button is.
         SetExitKey(KeyboardKey.Null);
 
@@ -99,6 +104,7 @@ internal sealed class DesktopHost : IDisposable
             _panel.Toggle();
         }
 
+        ApplyFrameRate();
         float delta = scenario.FixedFrameTime ?? GetFrameTime();
         _platform.BeginFrame(overlayHasMouse: _panel.IsOpen && _imGui.WantsMouse,
             overlayHasKeyboard: _panel.IsOpen && _imGui.WantsKeyboard);
@@ -114,5 +120,18 @@ internal sealed class DesktopHost : IDisposable
         bool keepGoing = scenario.AfterFrame(frame);
         EndDrawing();
         return keepGoing;
+    }
+
+    // The game names its frame rate once it is up; an uncapped host (the benchmark) stays uncapped.
+    private void ApplyFrameRate()
+    {
+        int wanted = QualitySettings.TargetFrameRate;
+        if (_hostFps == 0 || wanted == QualitySettings.HostFrameRate || wanted == _appliedFps)
+        {
+            return;
+        }
+
+        SetTargetFPS(wanted);
+        _appliedFps = wanted;
     }
 }

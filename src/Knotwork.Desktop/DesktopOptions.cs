@@ -15,7 +15,13 @@ internal sealed record DesktopOptions
     public const string Usage =
         "usage: Knotwork.Desktop [--scene N] [--data-folder PATH] [--frames N --screenshot PATH] " +
         "[--play-report PATH] [--shot-folder PATH] " +
-        "[--test-scene showcase|click|sound --frames N [--screenshot PATH]] [--bench [game] [--frames N]]";
+        "[--test-scene showcase|click|sound" + PrototypeNames + " --frames N [--screenshot PATH]] [--bench [game] [--frames N]]";
+
+#if DEVELOPMENT_BUILD
+    private const string PrototypeNames = "|handle-pins|handle-drag|handle-grid|drag-board";
+#else
+    private const string PrototypeNames = "";
+#endif
 
     /// <summary>The test scene to run instead of the game; none runs the game.</summary>
     public string? TestScene { get; init; }
@@ -57,7 +63,7 @@ internal sealed record DesktopOptions
             {
                 case "--test-scene":
                     options = options with { TestScene = Value() };
-                    if (options.TestScene is not ("showcase" or "click" or "sound"))
+                    if (options.TestScene is not ("showcase" or "click" or "sound") && !IsPrototypeScene(options.TestScene))
                     {
                         error = "unknown test scene \"" + options.TestScene + "\"";
                         return null;
@@ -131,4 +137,11 @@ internal sealed record DesktopOptions
 
         return options;
     }
+
+    private static bool IsPrototypeScene(string? name) =>
+#if DEVELOPMENT_BUILD
+        name is not null && PrototypeScenario.Scenes.ContainsKey(name);
+#else
+        false;
+#endif
 }

@@ -23,6 +23,12 @@ internal static class Program
         {
             DataFolder.Location = dataFolder;
         }
+#if DEVELOPMENT_BUILD
+        else if (options.TestScene is { } testScene && PrototypeScenario.Scenes.ContainsKey(testScene))
+        {
+            PrototypeScenario.UseScratchDataFolder();
+        }
+#endif
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
@@ -42,6 +48,9 @@ internal static class Program
             }
 
             using var host = DesktopHost.Open(contentRoot, options.Bench ? 0 : 60);
+#if DEVELOPMENT_BUILD
+            using var captures = LevelCaptureSink.Install();
+#endif
             IDesktopScenario scenario = options switch
             {
                 { BenchGame: true } => new GameBenchScenario(options.Frames, host.Platform.Renderer),
@@ -49,8 +58,12 @@ internal static class Program
                 { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
                 { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
                 { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
+#if DEVELOPMENT_BUILD
+                { TestScene: { } prototype } when PrototypeScenario.Scenes.ContainsKey(prototype) =>
+                    new PrototypeScenario(prototype, options.Frames, options.ScreenshotPath),
+#endif
                 { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
-                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder),
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Panel),
                 _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
@@ -18,9 +16,7 @@ public sealed class FirstLevelPlayTests
     [WindowFact(NeedsInput = true)]
     public void TheRecordedSolutionClickedIntoTheWindowWinsTheFirstLevel()
     {
-        string content = Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "content");
-        var taps = ReadSolution(Path.Combine(content, "Levels", "Level01.solution"));
-        Assert.True(taps.Count > 0 && taps.Count % 2 == 0, "a solution is made of moves of two taps each, but has " + taps.Count);
+        var taps = SolutionFile.Taps("Level01");
         Directory.CreateDirectory(Output);
         using var game = new PlaySession();
 
@@ -75,24 +71,5 @@ public sealed class FirstLevelPlayTests
         var image = PngImage.Load(kept);
         Assert.Equal((540, 960), (image.Width, image.Height));
         return kept;
-    }
-
-    /// <summary>The taps of a solution file: one "x,z" grid cell per line, "#" starting a comment.</summary>
-    private static List<(int X, int Z)> ReadSolution(string path)
-    {
-        var taps = new List<(int, int)>();
-        foreach (var raw in File.ReadAllLines(path))
-        {
-            string line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
-            {
-                continue;
-            }
-
-            var parts = line.Split(',');
-            taps.Add((int.Parse(parts[0].Trim(), CultureInfo.InvariantCulture), int.Parse(parts[1].Trim(), CultureInfo.InvariantCulture)));
-        }
-
-        return taps;
     }
 }

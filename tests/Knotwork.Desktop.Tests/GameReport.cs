@@ -2,15 +2,22 @@ using System.Globalization;
 
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>One frame's play report, as the game writes it with --play-report: "key value" lines and one "pin X Z WX WY" per pin.</summary>
+/// <summary>
+/// One frame's play report, as the game writes it with --play-report: "key value" lines, one "pin X Z WX WY RINGS
+/// REVEALED MOVABLE" per pin and one "button VIEW.NAME WX WY CLICKABLE" per button on screen.
+/// </summary>
 public sealed class GameReport
 {
     private readonly Dictionary<string, string> _values;
 
-    private GameReport(Dictionary<string, string> values, Dictionary<(int X, int Z), (int X, int Y)> pins)
+    private GameReport(
+        Dictionary<string, string> values, Dictionary<(int X, int Z), (int X, int Y)> pins,
+        Dictionary<(int X, int Z), PinState> pinStates, Dictionary<string, ButtonState> buttons)
     {
         _values = values;
         Pins = pins;
+        PinStates = pinStates;
+        Buttons = buttons;
     }
 
     /// <summary>The frame the report was written after.</summary>
@@ -37,8 +44,32 @@ public sealed class GameReport
     /// <summary>The tautest rope's length over its rest length.</summary>
     public float Strain => float.Parse(this["strain"], CultureInfo.InvariantCulture);
 
+    /// <summary>"closed", or "open" followed by the debug panel's drawn entries as category/name.</summary>
+    public string Panel => this["panel"];
+
     /// <summary>Every pin's cell and its top's position in window pixels, origin top-left.</summary>
     public IReadOnlyDictionary<(int X, int Z), (int X, int Y)> Pins { get; }
+
+    /// <summary>Every pin's rings: how many, whether the pin is revealed, whether its top ring can move.</summary>
+    public IReadOnlyDictionary<(int X, int Z), PinState> PinStates { get; }
+
+    /// <summary>The buttons on screen by "View.Name", with their middle in window pixels.</summary>
+    public IReadOnlyDictionary<string, ButtonState> Buttons { get; }
+
+    /// <summary>The open scene's name.</summary>
+    public string Scene => this["scene"];
+
+    /// <summary>The coin balance, or "none".</summary>
+    public string Coins => this["coins"];
+
+    /// <summary>"on", "muted" or "none".</summary>
+    public string Sound => this["sound"];
+
+    /// <summary>The splash bar's fill, or "none" outside the splash.</summary>
+    public string Splash => this["splash"];
+
+    /// <summary>Whether the button is on screen and can be clicked.</summary>
+    public bool IsClickable(string button) => Buttons.TryGetValue(button, out var state) && state.Clickable;
 
     /// <summary>A value by key.</summary>
     public string this[string key] =>
@@ -59,12 +90,20 @@ public sealed class GameReport
 
         var values = new Dictionary<string, string>();
         var pins = new Dictionary<(int, int), (int, int)>();
+        var pinStates = new Dictionary<(int, int), PinState>();
+        var buttons = new Dictionary<string, ButtonState>();
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = line.Split(' ');
             if (fields[0] == "pin")
             {
-                pins[(Int(fields[1]), Int(fields[2]))] = (Int(fields[3]), Int(fields[4]));
+                var cell = (Int(fields[1]), Int(fields[2]));
+                pins[cell] = (Int(fields[3]), Int(fields[4]));
+                pinStates[cell] = new PinState(Int(fields[5]), fields[6] == "1", fields[7] == "1");
+            }
+            else if (fields[0] == "button")
+            {
+                buttons[fields[1]] = new ButtonState(Int(fields[2]), Int(fields[3]), fields[4] == "1");
             }
             else
             {
@@ -72,12 +111,14 @@ public sealed class GameReport
             }
         }
 
-        return new GameReport(values, pins);
+        return new GameReport(values, pins, pinStates, buttons);
     }
 
     /// <inheritdoc />
     public override string ToString() =>
-        string.Join('\n', _values.Select(v => v.Key + " " + v.Value).Concat(Pins.Select(p => "pin " + p.Key + " " + p.Value)));
+        string.Join('\n', _values.Select(v => v.Key + " " + v.Value)
+            .Concat(Pins.Select(p => "pin " + p.Key + " " + p.Value + " " + PinStates.GetValueOrDefault(p.Key)))
+            .Concat(Buttons.Select(b => "button " + b.Key + " " + b.Value)));
 
     private static int Int(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }

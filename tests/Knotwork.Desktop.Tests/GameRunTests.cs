@@ -1,21 +1,21 @@
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// The game as shipped, run in a window for a fixed number of frames: the boot scene opens the game scene, whose
+/// The game as shipped, run in a window for a fixed number of frames: the splash scene opens the game scene, whose
 /// first level is on screen once the loading popup has closed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameRunTests(WindowSession session)
 {
     [WindowFact]
-    public void TheBootSceneOpensTheGameAndItsFirstLevelIsDrawn()
+    public void TheSplashSceneOpensTheGameAndItsFirstLevelIsDrawn()
     {
         string screenshot = Screenshots.Fresh("game.png");
         string dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-game-run-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // 2 s of game time: the loading popup closes at 1.6 s.
-            using var program = DesktopProcess.Start(session.Display.Name, "--frames", "120", "--screenshot", screenshot,
+            // 5 s of game time: the splash lasts 2.5 s, then the loading popup closes 1.6 s into the game scene.
+            using var program = DesktopProcess.Start(session.Display.Name, "--frames", "300", "--screenshot", screenshot,
                 "--data-folder", dataFolder);
             program.WaitForLine(DesktopLines.Prefix + "screenshot ");
             Assert.Equal(0, program.WaitForExit());

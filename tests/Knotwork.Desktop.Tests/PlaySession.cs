@@ -17,11 +17,11 @@ public sealed class PlaySession : IDisposable
     private readonly Xdotool _xdotool;
     private WindowInput? _input;
 
-    /// <summary>Starts the game.</summary>
-    public PlaySession()
+    /// <summary>Starts the game, on a fresh data folder or on <paramref name="dataFolder"/>, which the caller keeps.</summary>
+    public PlaySession(string? dataFolder = null)
     {
         Directory.CreateDirectory(ShotFolder);
-        _program = DesktopProcess.Start(_display.Name, "--data-folder", Path.Combine(_folder, "data"),
+        _program = DesktopProcess.Start(_display.Name, "--data-folder", dataFolder ?? Path.Combine(_folder, "data"),
             "--play-report", ReportPath, "--shot-folder", ShotFolder);
         _xdotool = new Xdotool(_display.Name);
     }
@@ -85,11 +85,16 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>Clicks a point of the game window: the pointer moves there, then the button goes down and up, each seen by the game.</summary>
-    public void Click((int X, int Y) point)
+    public void Click((int X, int Y) point) => Input.Click(point);
+
+    /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
+    public void PressKey(string key)
     {
-        _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
-        _input.Click(point);
+        Input.MovePointer((270, 480));
+        Input.Key(key);
     }
+
+    private WindowInput Input => _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
 
     /// <summary>Ends the game and the display and removes the folder.</summary>
     public void Dispose()

@@ -21,6 +21,11 @@ public sealed class StartupTests
     [InlineData("--play-report", "--play-report needs a path")]
     [InlineData("--shot-folder", "--shot-folder needs a path")]
     [InlineData("--test-scene nowhere", "unknown test scene")]
+#if !DEVELOPMENT_BUILD
+    // The prototype scenes are a development tool; the build that ships does not open them.
+    [InlineData("--test-scene handle-pins", "unknown test scene")]
+    [InlineData("--test-scene drag-board", "unknown test scene")]
+#endif
     public void ArgumentsThatCannotBeFollowedAreExplainedWithTheUsage(string arguments, string reason)
     {
         using var program = DesktopProcess.Start(null, arguments.Split(' '));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Knotwork.Engine;
 using Knotwork.Engine.Mathematics;
 using Knotwork.Engine.Raylib;
 using Knotwork.Engine.Rendering;
@@ -12,7 +13,8 @@ namespace Knotwork.Desktop.Testing;
 /// <summary>
 /// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
 /// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
-/// whether UI covers a pin, how taut the tautest rope is, and where every pin is in window pixels (origin top-left, as
+/// whether UI covers a pin, how taut the tautest rope is, whether the debug panel is open and which entries it draws,
+/// and where every pin is in window pixels (origin top-left, as
 /// xdotool takes them). Written as plain "key value" lines, atomically, so a reader never sees half a report.
 /// </summary>
 internal sealed class PlayReport
@@ -24,7 +26,8 @@ internal sealed class PlayReport
     private const float TautStrain = 1.05f;
 
     private readonly StringBuilder _text = new();
-    private readonly List<(int X, int Z, Vector2 Screen)> _pins = [];
+    private readonly List<(int X, int Z, Vector2 Screen, int Rings, bool Revealed, bool Movable)> _pins = [];
+    private readonly List<(string Name, Vector2 Screen, bool Clickable)> _buttons = [];
     private string _outcome = "none";
     private string _move = "free";
     private string _input = "none";
@@ -33,9 +36,12 @@ internal sealed class PlayReport
     private float _strain;
     private bool _covered;
 
+    private readonly DebugPanel? _panel;
+
     /// <summary>Starts listening to the level and move events; call before the game scene loads.</summary>
-    public PlayReport()
+    public PlayReport(DebugPanel? panel = null)
     {
+        _panel = panel;
         EventManager.Get<LevelEvents.LevelStarted>().AddListener(_ => Restart());
         EventManager.Get<LevelEvents.LevelRevived>().AddListener(Restart);
         EventManager.Get<LevelEvents.LevelCompleted>().AddListener(() => _outcome = "won");
@@ -67,6 +73,7 @@ internal sealed class PlayReport
         _strain = 0f;
         _pins.Clear();
         _covered = false;
+        FindButtons();
         if (holder is not { IsAlive: true })
         {
             _input = "none";
@@ -102,7 +109,14 @@ internal sealed class PlayReport
         Line("input", _input);
         Line("covered", _covered ? "true" : "false");
         Line("strain", _strain.ToString("0.000", CultureInfo.InvariantCulture));
+        Line("scene", Scene.Active?.Name ?? "none");
+        Line("splash", Scene.Active?.FindFirst<SplashScreenController>()?.progressBarFiller.FillAmount
+            .ToString("0.00", CultureInfo.InvariantCulture) ?? "none");
+        Line("coins", CurrencyService.Get(CurrencyTypes.Coin)?.TotalAmount.ToString(CultureInfo.InvariantCulture) ?? "none");
+        Line("sound", !GameDataManager.HasInstance ? "none" : GameDataManager.Instance.IsSfxMuted ? "muted" : "on");
+        Line("panel", PanelText());
         WritePins();
+        WriteButtons();
 
         string temporary = path + ".tmp";
         File.WriteAllText(temporary, text.ToString());
@@ -128,10 +142,11 @@ internal sealed class PlayReport
                 }
 
                 // The ring holder is the pin's top, the part of it a player would tap.
-                var world = cell.GetComponent<PinView2>()?.RingHolder?.Position ?? cell.Transform.Position;
+                var pin = cell.GetComponent<PinView2>();
+                var world = pin?.RingHolder?.Position ?? cell.Transform.Position;
                 var screen = camera.WorldToScreenPoint(world);
                 var point = new Vector2(screen.X, screen.Y);
-                _pins.Add((x, z, point));
+                _pins.Add((x, z, point, pin?.AttachedRings.Count ?? 0, pin?.IsRevealed ?? false, pin?.HasMovableRing ?? false));
                 covered |= UISystem.BlocksPointerAt(point);
             }
         }
@@ -139,15 +154,78 @@ internal sealed class PlayReport
         return covered;
     }
 
+    // Every active button, named by the view it belongs to ("SettingsPopup.HomeButton"), at its middle.
+    private void FindButtons()
+    {
+        _buttons.Clear();
+        if (Scene.Active is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var button in scene.FindAll<Button>())
+        {
+            var rect = button.GetComponent<RectTransform>();
+            if (rect is null)
+            {
+                continue;
+            }
+
+            _buttons.Add((ViewOf(button) + "." + button.Name, rect.ScreenRect.Center, button.IsInteractableInHierarchy));
+        }
+    }
+
+    private static string ViewOf(Button button)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<ModalUIView>() is not null || t.Owner.GetComponent<GameUiView>() is not null)
+            {
+                return t.Owner.Name;
+            }
+        }
+
+        return "none";
+    }
+
+    // "closed", or "open" followed by every entry the panel drew, as category/name.
+    private string PanelText()
+    {
+        if (_panel is not { IsOpen: true })
+        {
+            return "closed";
+        }
+
+        var text = new StringBuilder("open");
+        foreach (var entry in _panel.DrawnEntries)
+        {
+            text.Append(' ').Append(entry.Category).Append('/').Append(entry.Name);
+        }
+
+        return text.ToString();
+    }
+
     private void WritePins()
     {
-        foreach (var (x, z, screen) in _pins)
+        foreach (var (x, z, screen, rings, revealed, movable) in _pins)
         {
             var window = MousePointer.ToWindow(screen);
             Line("pin", Integer(x) + " " + Integer(z) + " " + Integer((int)MathF.Round(window.X)) + " " +
-                Integer((int)MathF.Round(window.Y)));
+                Integer((int)MathF.Round(window.Y)) + " " + Integer(rings) + " " + Flag(revealed) + " " + Flag(movable));
         }
     }
+
+    private void WriteButtons()
+    {
+        foreach (var (name, screen, clickable) in _buttons)
+        {
+            var window = MousePointer.ToWindow(screen);
+            Line("button", name + " " + Integer((int)MathF.Round(window.X)) + " " + Integer((int)MathF.Round(window.Y)) + " " +
+                Flag(clickable));
+        }
+    }
+
+    private static string Flag(bool value) => value ? "1" : "0";
 
     private void Restart()
     {

@@ -6,7 +6,8 @@ namespace Knotwork.Desktop.Testing;
 /// game does between two injected clicks depends on its own frames, not on the machine's speed. What the window sees of
 /// the injected input is echoed (see <see cref="InputEcho"/>).
 /// </summary>
-internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPath, string? shotFolder) : IDesktopScenario
+internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPath, string? shotFolder, DebugPanel? panel = null)
+    : IDesktopScenario
 {
     private const float FrameSeconds = 1f / 60f;
 
@@ -20,7 +21,7 @@ internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPa
     /// <inheritdoc />
     public void Build()
     {
-        _report = new PlayReport();
+        _report = new PlayReport(panel);
         game.Build();
     }
 

@@ -58,6 +58,7 @@ public static class EngineSystems
         StoreReviewClient.Reset();
         StorePage.Reset();
         DevicePlatform.Reset();
+        QualitySettings.Reset();
         DebugOptionsRegistry.Reset();
         Scene.Active = null;
     }

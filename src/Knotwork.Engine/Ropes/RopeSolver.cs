@@ -72,6 +72,7 @@ public sealed class RopeSolver : Component
     private Vector4[] _positions = new Vector4[InitialCapacity];
     private Vector4[] _previousPositions = new Vector4[InitialCapacity];
     private Vector4[] _velocities = new Vector4[InitialCapacity];
+    private Vector4[] _angularVelocities = new Vector4[InitialCapacity];
     private Vector4[] _renderablePositions = new Vector4[InitialCapacity];
     private Vector4[] _stepStart = new Vector4[InitialCapacity];
     private Quaternion[] _orientations = new Quaternion[InitialCapacity];
@@ -131,6 +132,12 @@ public sealed class RopeSolver : Component
 
     /// <summary>Velocities in solver space (w is 0), by solver index; writable.</summary>
     public Span<Vector4> Velocities => _velocities.AsSpan(0, _slotCount);
+
+    /// <summary>
+    /// Angular velocities in solver space, by solver index; writable. Orientations follow the chain's tangent, so the
+    /// solver keeps these for snapshots written and read back, without integrating them.
+    /// </summary>
+    public Span<Vector4> AngularVelocities => _angularVelocities.AsSpan(0, _slotCount);
 
     /// <summary>Positions to draw: a copy of <see cref="Positions"/> after each step, and after each frame with no step.</summary>
     public Span<Vector4> RenderablePositions => _renderablePositions.AsSpan(0, _slotCount);
@@ -263,6 +270,7 @@ public sealed class RopeSolver : Component
             _renderablePositions[i] = position;
             _stepStart[i] = position;
             _velocities[i] = Vector4.Zero;
+            _angularVelocities[i] = Vector4.Zero;
             _orientations[i] = sample.Orientation;
             _inverseMasses[i] = sample.InverseMass;
             _radii[i] = sample.Radius;
@@ -286,6 +294,7 @@ public sealed class RopeSolver : Component
             _particleActors[i] = null;
             _inverseMasses[i] = 0f;
             _velocities[i] = Vector4.Zero;
+            _angularVelocities[i] = Vector4.Zero;
         }
 
         int kept = 0;
@@ -310,6 +319,7 @@ public sealed class RopeSolver : Component
         _positions[destination] = _positions[source];
         _previousPositions[destination] = _previousPositions[source];
         _velocities[destination] = _velocities[source];
+        _angularVelocities[destination] = _angularVelocities[source];
         _renderablePositions[destination] = _renderablePositions[source];
         _stepStart[destination] = _stepStart[source];
         _orientations[destination] = _orientations[source];
@@ -358,6 +368,7 @@ public sealed class RopeSolver : Component
         Array.Resize(ref _positions, size);
         Array.Resize(ref _previousPositions, size);
         Array.Resize(ref _velocities, size);
+        Array.Resize(ref _angularVelocities, size);
         Array.Resize(ref _renderablePositions, size);
         Array.Resize(ref _stepStart, size);
         Array.Resize(ref _orientations, size);

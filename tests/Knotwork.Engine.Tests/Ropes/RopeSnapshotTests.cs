@@ -104,4 +104,24 @@ public class RopeSnapshotTests
             }
         }
     }
+
+    [Fact]
+    public void AngularVelocitiesAreKeptPerParticleCopiedWithItAndClearedWhenTheRopeLeaves()
+    {
+        using var scene = new RopeTestScene();
+        var rope = scene.AddRope("Rope", new Vector3(0f, 1f, 0f), Vector3.UnitX, 6, pooled: 2);
+        scene.Host.Step();
+        int first = rope.GetSolverIndex(0);
+        var spin = new Vector4(1f, 2f, 3f, 0f);
+        scene.Solver.AngularVelocities[first + 2] = spin;
+
+        scene.Host.Step(3);
+        Assert.Equal(spin, scene.Solver.AngularVelocities[first + 2]);
+
+        rope.CopyParticle(2, 4);
+        Assert.Equal(spin, scene.Solver.AngularVelocities[first + 4]);
+
+        rope.Enabled = false;
+        Assert.Equal(Vector4.Zero, scene.Solver.AngularVelocities[first + 2]);
+    }
 }

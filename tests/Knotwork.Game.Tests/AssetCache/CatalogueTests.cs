@@ -12,7 +12,7 @@ public sealed class CatalogueTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void The_shipped_catalogues_load_with_every_entry_set()
+    public void The_shipped_catalogues_load_with_every_entry_naming_a_template_that_loads()
     {
         ContentStore.Root = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -25,6 +25,7 @@ public sealed class CatalogueTests : IDisposable
             {
                 var reference = Assert.IsType<AssetReference>(entry.GetValue(catalogue));
                 Assert.Equal("Templates/" + catalogueField.Name + "/" + entry.Name, reference.Key);
+                Assert.NotNull(ContentStore.LoadTemplate(reference.Key));
             }
         }
     }

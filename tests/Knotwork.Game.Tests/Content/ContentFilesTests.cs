@@ -7,6 +7,8 @@ namespace Knotwork.Game.Tests.Content;
 
 public sealed class ContentFilesTests : IDisposable
 {
+    private const int GameSceneIndex = 1;
+
     private readonly ShippedWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -23,10 +25,11 @@ public sealed class ContentFilesTests : IDisposable
                 Assert.Equal(address, ContentStore.LoadAsset<Asset>(address).Address);
                 break;
             case "$template":
+                // Into the game scene as it comes up, before its first frame: views read the scene services at creation.
+                SceneLoader.Load(GameSceneIndex);
                 var instance = SceneObject.Instantiate(ContentStore.LoadTemplate(address));
                 Assert.True(instance.IsAlive);
-                instance.Destroy();
-                _world.Host.Step();
+                instance.DestroyImmediate();
                 break;
             case "$scene":
                 // Read, not switched to: a scene's start-up is the business of the tests of its components.

@@ -5,6 +5,7 @@ using Knotwork.Engine.Device;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Scenes;
+using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.Move;
 using Orrery;
@@ -12,9 +13,10 @@ using Orrery;
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>
-/// The shipped game started as the executable starts it: the boot scene, which opens the game scene, on a headless
+/// The shipped game started as the executable starts it: the splash scene, which opens the game scene, on a headless
 /// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
-/// through the main camera.
+/// through the main camera. Unless asked for, the first level's tutorial is stored as done beforehand, so its screen
+/// does not take the first taps.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -23,10 +25,15 @@ internal sealed class GameSceneRun : IDisposable
 
     private readonly ShippedWorld _world;
 
-    public GameSceneRun(string dataFolder)
+    public GameSceneRun(string dataFolder, bool throughSplash = true, bool withTutorial = false, string? contentRoot = null)
     {
         DataFolder.Location = dataFolder;
-        _world = new ShippedWorld();
+        if (!withTutorial)
+        {
+            new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt(nameof(Orrery.TutorialType.Sort), 1);
+        }
+
+        _world = new ShippedWorld(contentRoot);
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = Pointer;
         SoundManager.Attach(Audio);
@@ -34,15 +41,17 @@ internal sealed class GameSceneRun : IDisposable
         Timeline = new LevelTimeline();
 
         SceneLoader.Load(0);
-        // The boot scene asks for the game scene at its first frame, which switches in at that frame's end.
-        Host.Step();
-        if (Scene.Active?.Name != "Game")
+        Splash = Scene.Active!.FindFirst<SplashScreenController>();
+        if (throughSplash)
         {
-            throw new InvalidOperationException("The boot scene did not open the game scene.");
+            RunThroughSplash();
         }
     }
 
     public Engine.Hosting.HeadlessHost Host => _world.Host;
+
+    /// <summary>The splash scene's controller, as it was while the splash showed.</summary>
+    public SplashScreenController? Splash { get; }
 
     public ScriptedPointerSource Pointer { get; } = new();
 
@@ -56,10 +65,21 @@ internal sealed class GameSceneRun : IDisposable
 
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
 
-    /// <summary>Runs until the loading popup has closed and its dimmer has faded out, so taps reach the board.</summary>
+    /// <summary>The splash fills its bar for 2 s, holds it full for 0.5 s, then lets the game scene in.</summary>
+    public void RunThroughSplash()
+    {
+        if (!Host.RunUntil(() => Scene.Active?.Name == "Game", maxSeconds: 5f))
+        {
+            throw new InvalidOperationException("The splash scene did not open the game scene.");
+        }
+    }
+
+    /// <summary>Runs until the loading popup open now (or the first one) has closed and its dimmer has faded out, so taps reach the board.</summary>
     public void RunUntilPlaying()
     {
-        if (!Host.RunUntil(() => Timeline.Count("popup closed") > 0, maxSeconds: 5f))
+        int closed = Timeline.Count("popup closed");
+        bool loading = UIManager.Instance.CurrentPopup is LevelLoadingPopup || closed == 0;
+        if (loading && !Host.RunUntil(() => Timeline.Count("popup closed") > closed, maxSeconds: 5f))
         {
             throw new InvalidOperationException("The loading popup never closed.");
         }
@@ -131,6 +151,72 @@ internal sealed class GameSceneRun : IDisposable
         }
 
         Host.Advance(0.3f);
+    }
+
+    /// <summary>A press and release in the middle of the button, one frame each, as a finger would click it.</summary>
+    public void Click(Button button)
+    {
+        var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Pointer.Press(centre);
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
+    }
+
+    /// <summary>Lifts the top ring of one cell and sends it to another, then waits for it to land and settle.</summary>
+    public void Move(Vector2i from, Vector2i to)
+    {
+        Tap(Pin(from));
+        Host.Advance(0.3f);
+        Tap(Pin(to));
+        if (!Host.RunUntil(() => Level.RopeHandlers.All(ring => !ring.IsAlive || !ring.IsMoving), maxSeconds: 5f))
+        {
+            throw new InvalidOperationException("The ring sent from " + from + " never lands.");
+        }
+
+        Host.Advance(0.3f);
+    }
+
+    /// <summary>Plays the level's recorded solution, then runs until the win.</summary>
+    public void Win(string level)
+    {
+        foreach (var (from, to) in Knotwork.Game.Tests.Levels.Solution.Read(level))
+        {
+            Move(from, to);
+        }
+
+        if (!Host.RunUntil(() => Events.Count("won") > 0, maxSeconds: 3f))
+        {
+            throw new InvalidOperationException(level + " is not won by its solution.");
+        }
+    }
+
+    /// <summary>Spends the whole budget shuffling one ring between two empty pins, then runs until the loss.</summary>
+    public void Lose()
+    {
+        var ring = Level.RopeHandlers.First(r => r.CanMove && r.IsAlive);
+        var empty = EmptyCellsNearPartner(ring);
+        int budget = MoveCountSystem.Instance.RemainingMoveCount;
+        for (int move = 0; move < budget; move++)
+        {
+            Move(ring, empty[move % 2]);
+        }
+
+        if (!Host.RunUntil(() => Levels.IsLevelFinished, maxSeconds: 3f))
+        {
+            throw new InvalidOperationException("Spending the budget did not lose the level.");
+        }
+    }
+
+    /// <summary>Runs until the view queue has opened a screen of type <typeparamref name="T"/>.</summary>
+    public T WaitForScreen<T>(float maxSeconds = 4f) where T : ModalUIView
+    {
+        if (!Host.RunUntil(() => UIManager.Instance.CurrentScreen is T, maxSeconds))
+        {
+            throw new InvalidOperationException("No " + typeof(T).Name + " opened; the screen is " + UIManager.Instance.CurrentScreen + ".");
+        }
+
+        return (T)UIManager.Instance.CurrentScreen!;
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ using Orrery;
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>
-/// The shipped game scene played headless from the boot scene: the first level's start behind the loading popup,
+/// The shipped game scene played headless from the splash scene: the first level's start behind the loading popup,
 /// moves through real taps on the pins, the win and its result screen, and the progression kept across relaunches.
 /// </summary>
 public sealed class GameSceneTests : IDisposable

@@ -3,14 +3,18 @@ using Knotwork.Engine.Hosting;
 
 namespace Knotwork.Game.Tests.Content.Fixtures;
 
-/// <summary>A headless host over the shipped content, with the game's process-wide asset tables emptied before and after.</summary>
+/// <summary>
+/// A headless host over the shipped content, with the game's process-wide tables (assets, registered currencies)
+/// emptied before and after, as a new process would start.
+/// </summary>
 public sealed class ShippedWorld : IDisposable
 {
-    public ShippedWorld()
+    /// <param name="contentRoot">A content root that holds the shipped content and more; the shipped root when none.</param>
+    public ShippedWorld(string? contentRoot = null)
     {
         Host = new HeadlessHost();
         ForgetGameTables();
-        ContentStore.Root = ShippedContent.Root;
+        ContentStore.Root = contentRoot ?? ShippedContent.Root;
     }
 
     public HeadlessHost Host { get; }
@@ -27,5 +31,6 @@ public sealed class ShippedWorld : IDisposable
         AddressableAssetProvider.ClearCaches();
         AssetsLoader.ClearCaches();
         AssetProvider.Cleanup();
+        CurrencyService.Reset();
     }
 }

@@ -10,6 +10,9 @@ namespace Orrery;
 public sealed class GameManager : Singleton<GameManager>
 {
     private GameState _gameState = GameState.Menu;
+#if DEVELOPMENT_BUILD
+    private readonly DebugOptions _debugOptions = new();
+#endif
 
     /// <summary>The current state.</summary>
     public GameState GameState => _gameState;
@@ -26,6 +29,11 @@ public sealed class GameManager : Singleton<GameManager>
     {
         base.HandleCreated();
         AddressableLoader.Initialize();
+#if DEVELOPMENT_BUILD
+        // The designer and cheat tools come with the game scene in development builds only.
+        Knotwork.Engine.Device.DebugOptionsRegistry.Register(_debugOptions);
+        Owner.AddComponent<Knotwork.LevelEditor.LevelEditorMono>();
+#endif
     }
 
     /// <inheritdoc />
@@ -50,6 +58,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <inheritdoc />
     protected override void HandleDestroyed()
     {
+#if DEVELOPMENT_BUILD
+        Knotwork.Engine.Device.DebugOptionsRegistry.Unregister(_debugOptions);
+#endif
         AddressableLoader.ReleaseAllAssets();
         AssetsLoader.ClearCaches();
         ResourcesFolder.UnloadUnusedAssets();

@@ -34,11 +34,7 @@ public class InputSystemNew4 : Component
     private static bool HasLevelManager => LevelManager.Instance is not null;
 
     /// <summary>The point where <paramref name="ray"/> reaches height <paramref name="y"/>; the ray must not be level.</summary>
-    public static Vector3 RayToPointAtY(Ray ray, float y)
-    {
-        float t = (ray.Origin.Y - y) / -ray.Direction.Y;
-        return ray.Origin + ray.Direction * t;
-    }
+    public static Vector3 RayToPointAtY(Ray ray, float y) => FingerRays.RayToPointAtY(ray, y);
 
     /// <inheritdoc />
     protected override void HandleCreated()

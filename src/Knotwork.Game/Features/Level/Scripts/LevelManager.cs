@@ -28,6 +28,16 @@ public class LevelManager : BaseLevelManager
     private const float FailSoundVolume = 0.2f;
     private const string OutOfRangeWarning = "Out of Range Exception ! ";
 
+    // What the carried rope builders give a new rope definition and each of its path points.
+    private const int BuiltRopePooledParticles = 100;
+    private const float BuiltRopeThickness = 0.05f;
+    private const float BuiltRopeResolution = 1f;
+    private const float BuiltPointMass = 0.1f;
+
+    // Every other category in the mask, category 0 its own.
+    private const int BuiltPointFilter = unchecked((int)0xFFFF0001);
+    private static readonly Color BuiltPointColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+
     private static LevelManager? _instance;
 
     /// <summary>The authored levels in play order; their number is the level count.</summary>
@@ -139,6 +149,40 @@ public class LevelManager : BaseLevelManager
         }
     }
 
+    /// <summary>
+    /// A new rope from the rope catalogue, posed as <paramref name="ropeData"/> was captured and laid along its recorded
+    /// path, with no attachment: nothing holds its ends. Nothing in the game builds ropes this way.
+    /// </summary>
+    public RopeActor CreateRope(RopeData ropeData)
+    {
+        var reference = AddressableAssetsCatalogueHolder.Instance.Catalogues.Rope.RopeActor;
+        var rope = ObjectPool.Spawn<RopeActor>(reference)
+            ?? throw new InvalidOperationException("The rope catalogue's RopeActor template " + reference + " has no RopeActor.");
+        rope.Transform.Position = ropeData.Position;
+        rope.Transform.Rotation = ropeData.Rotation;
+        var blueprint = BuildRopeBlueprint(ropeData);
+        foreach (var attachment in rope.Owner.GetComponents<RopeAttachment>())
+        {
+            attachment.Destroy();
+        }
+
+        rope.Blueprint = blueprint;
+        return rope;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="rope"/> to the recorded position (its rotation stays) and, a frame later, lays it along the
+    /// recorded path afresh. Nothing in the game calls it.
+    /// </summary>
+    public IEnumerator AdjustRope(RopeActor rope, RopeData ropeData)
+    {
+        rope.Transform.Position = ropeData.Position;
+        var blueprint = BuildRopeBlueprint(ropeData);
+        // A definition is ready as soon as it is built here; the frame's wait keeps the carried builder's timing.
+        yield return null;
+        rope.Blueprint = blueprint;
+    }
+
     /// <inheritdoc />
     protected override void HandleCreated()
     {
@@ -205,6 +249,37 @@ public class LevelManager : BaseLevelManager
     {
         base.CleanUp();
         _isLevelRevived = false;
+    }
+
+    private static RopeBlueprint BuildRopeBlueprint(RopeData ropeData)
+    {
+        var blueprint = new RopeBlueprint
+        {
+            Name = "Built rope",
+            PooledParticleCount = BuiltRopePooledParticles,
+            Thickness = BuiltRopeThickness,
+            Resolution = BuiltRopeResolution,
+        };
+        var points = ropeData.ControlPoints;
+        for (int i = 0; i < points.Count; i++)
+        {
+            blueprint.ControlPoints.Add(new RopeControlPoint
+            {
+                TangentMode = points[i].TangentMode,
+                Position = points[i].Position,
+                InTangent = points[i].InTangent,
+                OutTangent = points[i].OutTangent,
+                Normal = Vector3.UnitY,
+                Mass = BuiltPointMass,
+                RotationalMass = BuiltPointMass,
+                Thickness = 1f,
+                Filter = BuiltPointFilter,
+                Color = BuiltPointColor,
+                Name = i == 0 ? "lower" : i == points.Count - 1 ? "upper" : "pos_" + i,
+            });
+        }
+
+        return blueprint;
     }
 
     private static void GrowRope(RopeActor rope, int elementCount)

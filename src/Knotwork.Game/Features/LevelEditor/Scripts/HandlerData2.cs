@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knotwork.Engine;
+using Knotwork.Engine.Ropes;
 
 namespace Knotwork.LevelEditor;
 
@@ -21,4 +22,7 @@ public struct HandlerData2
 
     /// <summary>Index of the ring's rope in the level root's rope list.</summary>
     public int ConnectedRopeIndex;
+
+    /// <summary>The particle group held by the rope attachment that holds the ring.</summary>
+    public RopeEnd ControlPoint;
 }

@@ -1,0 +1,11 @@
+namespace Knotwork.LevelEditor;
+
+/// <summary>Which end of a rope a control point stands for, in the older records.</summary>
+public enum RopeControlPointType2
+{
+    /// <summary>The rope's first end.</summary>
+    Start = 0,
+
+    /// <summary>The rope's last end.</summary>
+    End = 1,
+}

@@ -1,0 +1,253 @@
+using Knotwork.Engine;
+using Knotwork.Engine.Device;
+using Knotwork.Engine.Timing;
+using Knotwork.Engine.UI;
+using Orrery;
+
+namespace Knotwork.Game.Tests.GameScene;
+
+/// <summary>
+/// The shipped result screens played headless: the complete screen's timeline, its coins and its continue into the next
+/// level; the fail screen's revive offer, the revive itself and the restarts; each guarded against a second click.
+/// </summary>
+public sealed class ResultScreenTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private const string CoinKey = "Game.Currency.Coin";
+
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-results-" + Guid.NewGuid().ToString("N"));
+    private GameSceneRun? _run;
+
+    private GameSceneRun Run => _run ?? throw new InvalidOperationException("Not launched.");
+
+    private int StoredCoins => new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt(CoinKey);
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        if (Directory.Exists(_dataFolder))
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_complete_screen_opens_its_continue_at_one_and_a_half_seconds_and_its_coins_count_the_screens_counter_up_one_by_one()
+    {
+        Launch(coins: 20);
+        Run.Win("Level01");
+        double won = Run.Timeline.TimeOf("won");
+        var screen = Run.WaitForScreen<LevelCompletePopup>();
+        double shown = Time.TimeSinceStartPrecise;
+        Assert.InRange(shown - won, 2.5 + 0.2 - 3 * Frame, 2.7 + 3 * Frame);
+        var counter = screen.currencyUiView!.amountText;
+        Assert.Equal("+10", screen.levelPrizeAmountText.Text);
+        Assert.Equal("20", counter.Text);
+
+        var interactableAt = Sample(() => screen.continueButton.IsInteractableInHierarchy, 3f, shown);
+        var firstCoinAt = -1.0;
+        var shownCounts = new List<string>();
+        screen.coinAnim.ParticleEnded += () =>
+        {
+            firstCoinAt = firstCoinAt < 0 ? Time.TimeSinceStartPrecise - shown : firstCoinAt;
+            shownCounts.Add(counter.Text);
+        };
+        Run.Host.Advance(3f);
+
+        Assert.InRange(interactableAt.First(sample => sample.Value).Time, 1.5 - Frame, 1.5 + 2 * Frame);
+        // The particles start at 2.4 s and each lands some time later.
+        Assert.True(firstCoinAt > 2.4, "a coin landed at " + firstCoinAt + " s");
+        Assert.Equal(Enumerable.Range(21, 10).Select(n => n.ToString()), shownCounts);
+        // Only shown: the balance is credited by continue alone.
+        Assert.Equal(20, StoredCoins);
+    }
+
+    public static TheoryData<string> DoubleClicks() => ["one frame", "two frames", "pointer"];
+
+    [Theory]
+    [MemberData(nameof(DoubleClicks))]
+    public void Continue_credits_exactly_ten_coins_and_starts_the_next_level_however_often_it_is_clicked(string clicks)
+    {
+        Launch(coins: 5);
+        Run.Win("Level01");
+        var screen = Run.WaitForScreen<LevelCompletePopup>();
+        Run.Host.Advance(1.6f);
+        int starts = Run.Timeline.Count("started");
+
+        switch (clicks)
+        {
+            case "one frame":
+                screen.OnContinueClicked();
+                screen.OnContinueClicked();
+                break;
+            case "two frames":
+                screen.OnContinueClicked();
+                Run.Host.Step();
+                screen.OnContinueClicked();
+                break;
+            default:
+                Run.Click(screen.continueButton);
+                Run.Click(screen.continueButton);
+                break;
+        }
+
+        Run.Host.Advance(1f);
+        Assert.Equal(15, StoredCoins);
+        Assert.Equal(starts + 1, Run.Timeline.Count("started"));
+        Assert.Equal((1, 1), (Run.Levels.CurrentLevel, Run.Levels.HighestLevel));
+        Assert.Null(UIManager.Instance.CurrentScreen);
+    }
+
+    [Fact]
+    public void With_59_coins_the_fail_screen_offers_only_restart_which_fades_in_at_0_45_seconds()
+    {
+        Launch(coins: 59);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        double shown = Time.TimeSinceStartPrecise;
+        var restart = screen.restartButton.GetComponent<CanvasGroup>()!;
+        var alpha = Sample(() => restart.Alpha, 1.2f, shown);
+
+        Assert.False(screen.IsReviveOffered);
+        Assert.False(screen.reviveButton.Owner.ActiveSelf || screen.noThanksButton.Owner.ActiveSelf);
+        Assert.True(screen.restartButton.Owner.ActiveInHierarchy);
+        Assert.InRange(FirstRise(alpha), 0.45 - Frame, 0.45 + 2 * Frame);
+        Assert.Equal(1f, restart.Alpha, 0.01f);
+    }
+
+    [Fact]
+    public void With_60_coins_revive_fades_in_at_0_35_and_no_thanks_at_1_75_and_the_revive_spends_60_for_five_moves_once_per_attempt()
+    {
+        Launch(coins: 60);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        double shown = Time.TimeSinceStartPrecise;
+        var revive = screen.reviveButton.GetComponent<CanvasGroup>()!;
+        var noThanks = screen.noThanksButton.GetComponent<CanvasGroup>()!;
+        var reviveAlpha = Sample(() => revive.Alpha, 2.5f, shown, also: () => noThanks.Alpha, out var noThanksAlpha);
+
+        Assert.True(screen.IsReviveOffered);
+        Assert.False(screen.restartButton.Owner.ActiveSelf);
+        Assert.Equal("60", screen.reviveCostText.Text);
+        Assert.InRange(FirstRise(reviveAlpha), 0.35 - Frame, 0.35 + 2 * Frame);
+        Assert.InRange(FirstRise(noThanksAlpha), 1.75 - Frame, 1.75 + 2 * Frame);
+
+        Run.Click(screen.reviveButton);
+        Run.Host.Advance(0.5f);
+        Assert.Equal(0, StoredCoins);
+        Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
+        Assert.Equal(GameState.Playing, GameManager.Instance.GameState);
+        Assert.False(Run.Levels.IsLevelFinished);
+
+        // A second loss in the same attempt, now with the coins back: only the restart.
+        CurrencyService.Get(CurrencyTypes.Coin)!.SetTotalAmount(100);
+        Run.Lose();
+        var again = Run.WaitForScreen<LevelFailPopup>();
+        Assert.False(again.IsReviveOffered);
+        Assert.True(again.restartButton.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_double_click_on_revive_spends_sixty_coins_and_adds_five_moves_once()
+    {
+        Launch(coins: 130);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        Run.Host.Advance(0.9f);
+        int fails = Run.Levels.CurrentLevelMetaData!.Data.Fails;
+
+        screen.OnReviveClicked();
+        screen.OnReviveClicked();
+        Run.Host.Step();
+        screen.OnReviveClicked();
+        Run.Host.Advance(0.5f);
+
+        Assert.Equal(70, StoredCoins);
+        Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
+        Assert.Equal(fails - 1, Run.Levels.CurrentLevelMetaData!.Data.Fails);
+    }
+
+    public static TheoryData<string, int> Restarts() => new() { { "no thanks", 60 }, { "restart", 0 } };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void No_thanks_and_restart_both_start_the_current_level_again_once(string button, int coins)
+    {
+        Launch(coins, level: 1);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        Run.Host.Advance(2.3f);
+        var oldLevel = Run.Level;
+        int starts = Run.Timeline.Count("started");
+        var clicked = button == "no thanks" ? screen.noThanksButton : screen.restartButton;
+
+        Run.Click(clicked);
+        Run.Click(clicked);
+        Run.RunUntilPlaying();
+
+        Assert.Equal(starts + 1, Run.Timeline.Count("started"));
+        Assert.False(oldLevel.IsAlive);
+        Assert.Equal((1, 1), (Run.Levels.CurrentLevel, Run.Levels.HighestLevel));
+        Assert.Equal(coins, StoredCoins);
+        Assert.Equal(Run.Levels.GetLevelData(1).Moves, MoveCountSystem.Instance.RemainingMoveCount);
+    }
+
+    [Fact]
+    public void The_fail_tip_for_running_out_of_moves_says_so()
+    {
+        Launch(coins: 0);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+
+        string tip = screen.failTip.failText.Text;
+        Assert.Contains("moves", tip, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("tangled", tip, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private void Launch(int coins, int level = 0)
+    {
+        Directory.CreateDirectory(_dataFolder);
+        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, coins);
+        if (level > 0)
+        {
+            new SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", level);
+        }
+
+        _run = new GameSceneRun(_dataFolder);
+        _run.RunUntilPlaying();
+    }
+
+    // Each frame's value of a reading for the given seconds, with its time after the screen was shown.
+    private List<(double Time, T Value)> Sample<T>(Func<T> read, float seconds, double shown)
+    {
+        var samples = new List<(double, T)>();
+        double end = Time.TimeSinceStartPrecise + seconds;
+        Run.Host.RunUntil(() =>
+        {
+            samples.Add((Time.TimeSinceStartPrecise - shown, read()));
+            return Time.TimeSinceStartPrecise >= end;
+        }, seconds + 1f);
+        return samples;
+    }
+
+    private List<(double Time, float Value)> Sample(
+        Func<float> read, float seconds, double shown, Func<float> also, out List<(double Time, float Value)> alsoSamples)
+    {
+        var second = new List<(double, float)>();
+        var first = Sample(() =>
+        {
+            second.Add((Time.TimeSinceStartPrecise - shown, also()));
+            return read();
+        }, seconds, shown);
+        alsoSamples = second;
+        return first;
+    }
+
+    // The time of the first frame that shows more than nothing, with the frame before it still at nothing.
+    private static double FirstRise(List<(double Time, float Value)> samples)
+    {
+        int index = samples.FindIndex(sample => sample.Value > 0.001f);
+        Assert.True(index > 0, "the value never rose, or was up from the start");
+        return samples[index - 1].Time;
+    }
+}
