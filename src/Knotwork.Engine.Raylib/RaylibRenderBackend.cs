@@ -225,7 +225,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return gpu.Update(chain);
     }
 
-    // A rope that is gone (a level replaced) frees its buffers the first frame it is not drawn.
+    // A rope or batch that is gone (a level replaced) frees its buffers the first frame it is not drawn.
     private void FreeUndrawnChains(int frameNumber)
     {
         foreach (var (chain, gpu) in _chains)
@@ -234,6 +234,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             {
                 gpu.Dispose();
                 _chains.Remove(chain);
+            }
+        }
+
+        // A batch of a level's own material copies would otherwise outlive the level.
+        foreach (var (key, baked) in _batchMeshes)
+        {
+            if (!_chains.ContainsKey(baked))
+            {
+                _batchMeshes.Remove(key);
             }
         }
     }
