@@ -6,9 +6,10 @@ using EngineMesh = Knotwork.Engine.Rendering.Mesh;
 namespace Knotwork.Engine.Raylib;
 
 /// <summary>
-/// The GPU side of one chain's baked links: a dynamic raylib mesh sized for a number of links, its index and texture
-/// buffers filled once for all of them, its positions and normals rewritten every frame. A shorter chain draws fewer
-/// of the triangles; only a longer chain than ever before, or another link model, builds the buffers again.
+/// The GPU side of one baked <see cref="ChainMesh"/> (a chain's links, or a batch of items sharing a mesh): a dynamic
+/// raylib mesh sized for a number of links, its index and texture buffers filled once for all of them, its positions
+/// and normals rewritten every frame. A shorter chain draws fewer of the triangles; only a longer chain than ever
+/// before, or another link model, builds the buffers again.
 /// </summary>
 internal sealed class GpuChain : IDisposable
 {

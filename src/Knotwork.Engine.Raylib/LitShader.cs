@@ -6,7 +6,9 @@ namespace Knotwork.Engine.Raylib;
 
 /// <summary>
 /// Our GLSL 330 shader for meshes: per-vertex normals lit by one directional light plus ambient, in world space, so
-/// lighting never sees the z mirror of the view. Load it only once a window exists.
+/// lighting never sees the z mirror of the view. Made in two kinds that light alike: one multiplies the colour by the
+/// material's texture, the other is for plain colours and samples nothing, which the software renderer would
+/// otherwise do for every pixel of every untextured surface. Load it only once a window exists.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -43,7 +45,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = ALBEDO;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
@@ -57,9 +59,11 @@ internal sealed class LitShader : IDisposable
     private readonly int _depthBiasLocation;
     private float _depthBias;
 
-    public LitShader()
+    /// <summary>Compiles the textured kind, or with <paramref name="textured"/> false the plain-colour kind.</summary>
+    public LitShader(bool textured)
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        string albedo = textured ? "texture(texture0, fragTexCoord) * colDiffuse" : "colDiffuse";
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource.Replace("ALBEDO", albedo, StringComparison.Ordinal));
         if (!IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit mesh shader did not compile; see the GL log above.");

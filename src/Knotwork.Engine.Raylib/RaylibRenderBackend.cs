@@ -3,20 +3,27 @@ using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineMaterial = Knotwork.Engine.Rendering.Material;
+using EngineMesh = Knotwork.Engine.Rendering.Mesh;
 
 namespace Knotwork.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's frame description with raylib: clear to the background, opaque items, transparent items
-/// (already sorted far to near) without depth writes, particles as camera-facing squares, then the UI overlay.
-/// Meshes are lit by our own shader and uploaded once per mesh and version. A chain's links are baked into one mesh
-/// and drawn at once: on the software renderer every draw call costs about the same whatever its size. Needs a window.
+/// Draws the engine's frame description with raylib: clear to the background, opaque items (in batches, near to
+/// far), transparent items (already sorted far to near) without depth writes, particles as camera-facing squares, then
+/// the UI overlay. Meshes are lit by our own shader and uploaded once per mesh and version. A chain's links, and the
+/// opaque items sharing a mesh and a material (the pins of a board), are baked into one mesh each frame and drawn at
+/// once: on the software renderer every draw call costs a good deal whatever its size. Needs a window.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _texturedShader = new(textured: true);
+    private readonly LitShader _plainShader = new(textured: false);
     private readonly GpuMeshCache _meshes = new();
     private readonly Dictionary<ChainMesh, GpuChain> _chains = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(EngineMesh Mesh, EngineMaterial Material), ChainMesh> _batchMeshes = [];
+    private readonly OpaqueBatches _batches = new();
+    private Matrix4x4[] _batchWorlds = new Matrix4x4[64];
     private readonly RaylibTextures _textures;
     private readonly IUIDrawer? _overlay;
     private readonly Texture2D _whiteTexture;
@@ -31,7 +38,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures = textures;
         _overlay = overlay;
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _plainShader.Shader;
         _whiteTexture = new Texture2D
         {
             Id = Rlgl.GetTextureIdDefault(),
@@ -42,7 +49,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         };
     }
 
-    /// <summary>Draw calls issued for meshes in the last frame (one per item; a chain too long for one mesh, one per link).</summary>
+    /// <summary>
+    /// Draw calls issued for meshes in the last frame: one per chain and per batch of opaque items sharing a mesh and a
+    /// material, one per other item (and one per link or item where a batch is too big for one mesh).
+    /// </summary>
     public int MeshDrawCalls { get; private set; }
 
     /// <summary>
@@ -89,7 +99,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             MemFree(_material.Maps);
         }
 
-        _shader.Dispose();
+        _texturedShader.Dispose();
+        _plainShader.Dispose();
     }
 
     private void Draw3D(RenderFrame frame)
@@ -97,13 +108,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var camera = frame.Camera;
         var light = frame.Light;
         GlFrame.Begin3D(camera);
-        _shader.SetLight(light.Direction, Rgb(light.Color) * light.Intensity, Rgb(light.Ambient));
+        var lightColor = Rgb(light.Color) * light.Intensity;
+        _texturedShader.SetLight(light.Direction, lightColor, Rgb(light.Ambient));
+        _plainShader.SetLight(light.Direction, lightColor, Rgb(light.Ambient));
 
         var instances = frame.Instances;
-        foreach (ref readonly var item in frame.Opaque)
-        {
-            DrawItem(item, instances, frame.FrameNumber);
-        }
+        DrawOpaque(frame.Opaque, instances, frame.FrameNumber);
 
         if (frame.Transparent.Length > 0)
         {
@@ -139,7 +149,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var links = instances.Slice(item.InstanceStart, item.InstanceCount);
-        _shader.SetDepthBias(LinkDepthBias);
+        _texturedShader.SetDepthBias(LinkDepthBias);
+        _plainShader.SetDepthBias(LinkDepthBias);
         if (item.Chain is { } chain && GpuChain.Fits(item.Mesh, links.Length))
         {
             chain.Build(item.Mesh, links);
@@ -156,7 +167,50 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             MeshDrawCalls += links.Length;
         }
 
-        _shader.SetDepthBias(0f);
+        _texturedShader.SetDepthBias(0f);
+        _plainShader.SetDepthBias(0f);
+    }
+
+    private void DrawOpaque(ReadOnlySpan<DrawItem> opaque, ReadOnlySpan<Matrix4x4> instances, int frameNumber)
+    {
+        _batches.Build(opaque);
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var members = _batches.Members(b);
+            ref readonly var first = ref opaque[members[0]];
+            if (members.Length == 1 || !GpuChain.Fits(first.Mesh, members.Length) || _meshes.Get(first.Mesh).VertexCount == 0)
+            {
+                foreach (int i in members)
+                {
+                    DrawItem(opaque[i], instances, frameNumber);
+                }
+
+                continue;
+            }
+
+            if (_batchWorlds.Length < members.Length)
+            {
+                _batchWorlds = new Matrix4x4[members.Length * 2];
+            }
+
+            var worlds = _batchWorlds.AsSpan(0, members.Length);
+            for (int m = 0; m < members.Length; m++)
+            {
+                worlds[m] = opaque[members[m]].World;
+            }
+
+            var key = (first.Mesh, first.Material);
+            if (!_batchMeshes.TryGetValue(key, out var baked))
+            {
+                baked = new ChainMesh();
+                _batchMeshes.Add(key, baked);
+            }
+
+            baked.Build(first.Mesh, worlds);
+            SetMaterial(first);
+            DrawMesh(Upload(baked, frameNumber), _material, Matrix4x4.Identity);
+            MeshDrawCalls++;
+        }
     }
 
     private Raylib_cs.Mesh Upload(ChainMesh chain, int frameNumber)
@@ -171,7 +225,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return gpu.Update(chain);
     }
 
-    // A rope that is gone (a level replaced) frees its buffers the first frame it is not drawn.
+    // A rope or batch that is gone (a level replaced) frees its buffers the first frame it is not drawn.
     private void FreeUndrawnChains(int frameNumber)
     {
         foreach (var (chain, gpu) in _chains)
@@ -182,15 +236,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 _chains.Remove(chain);
             }
         }
+
+        // A batch of a level's own material copies would otherwise outlive the level.
+        foreach (var (key, baked) in _batchMeshes)
+        {
+            if (!_chains.ContainsKey(baked))
+            {
+                _batchMeshes.Remove(key);
+            }
+        }
     }
 
     private unsafe void SetMaterial(in DrawItem item)
     {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ColorBytes.From(item.Color);
-        map->Texture = item.Material.TexturePath is { } path && _textures.Get(path) is { } texture
-            ? texture
-            : _whiteTexture;
+        var texture = item.Material.TexturePath is { } path ? _textures.Get(path) : null;
+        map->Texture = texture ?? _whiteTexture;
+        _material.Shader = texture is null ? _plainShader.Shader : _texturedShader.Shader;
     }
 
     private static void DrawParticles(ReadOnlySpan<ParticleDraw> particles, Quaternion cameraRotation)

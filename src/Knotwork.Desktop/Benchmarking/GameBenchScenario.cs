@@ -19,7 +19,8 @@ internal sealed class GameBenchScenario(int frames, RaylibRenderBackend renderer
 {
     // The loading popup closes at 1.6 s and a level's rope restore takes 0.35 s; by 2.5 s the level takes taps.
     private const int SettleFrames = 150;
-    private const int WarmUpFrames = 60;
+    // Two round trips of the ring, so first-use work (the first flight, the longest rope) is done before timing starts.
+    private const int WarmUpFrames = 240;
 
     private readonly ScriptedPointerSource _pointer = new();
     private readonly FrameTimes _frameMilliseconds = new(frames);
@@ -32,6 +33,7 @@ internal sealed class GameBenchScenario(int frames, RaylibRenderBackend renderer
     private long _lastFrameEnd;
     private long _lastAllocated;
     private long _allocated;
+    private long _drawAllocatedAtStart;
     private long _drawCalls;
     private int _mostDrawCalls;
 
@@ -58,6 +60,11 @@ internal sealed class GameBenchScenario(int frames, RaylibRenderBackend renderer
         bool measuring = _measureStartFrame > 0 && frame > _measureStartFrame;
         if (measuring)
         {
+            if (_drawAllocatedAtStart < 0)
+            {
+                _drawAllocatedAtStart = _timer.AllocatedBytes;
+            }
+
             _frameMilliseconds.Add((now - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency);
             _drawMilliseconds.Add(drawMs);
             _allocated += allocated - _lastAllocated;
@@ -98,6 +105,7 @@ internal sealed class GameBenchScenario(int frames, RaylibRenderBackend renderer
             {
                 _shuttle = new RingShuttle(_pointer);
                 _measureStartFrame = frame + WarmUpFrames;
+                _drawAllocatedAtStart = -1;
             }
 
             return;
@@ -121,7 +129,8 @@ internal sealed class GameBenchScenario(int frames, RaylibRenderBackend renderer
         Console.WriteLine("  frame ms: " + _frameMilliseconds.Summary() + "  (" +
             (1000.0 / _frameMilliseconds.Mean).ToString("0.0", CultureInfo.InvariantCulture) + " fps)");
         Console.WriteLine("  backend draw call ms: " + _drawMilliseconds.Summary());
-        Console.WriteLine("  managed bytes allocated per frame: " + (_allocated / count).ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine("  managed bytes allocated per frame: " + (_allocated / count).ToString(CultureInfo.InvariantCulture) +
+            " (inside the render backend: " + ((_timer!.AllocatedBytes - _drawAllocatedAtStart) / count).ToString(CultureInfo.InvariantCulture) + ")");
         Console.Out.Flush();
     }
 }

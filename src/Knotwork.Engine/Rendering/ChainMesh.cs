@@ -4,7 +4,7 @@ namespace Knotwork.Engine.Rendering;
 
 /// <summary>
 /// One chain's links baked into a single vertex list in world space, so a backend draws the whole chain at once
-/// instead of once per link: link <c>k</c> owns the link mesh's vertices from <c>k × LinkMesh.VertexCount</c> on, each
+/// instead of once per link (a backend may bake any model drawn at many places the same way): link <c>k</c> owns the link mesh's vertices from <c>k × LinkMesh.VertexCount</c> on, each
 /// placed by that link's matrix, its normal turned by the matrix's inverse transpose. The triangles of link <c>k</c>
 /// are the link mesh's with <c>k × LinkMesh.VertexCount</c> added. Rebuilt in place; it allocates only when the chain
 /// grows past every length it had before.
