@@ -1,80 +1,50 @@
-using System.Numerics;
-using Knotwork.Engine;
 using Knotwork.Engine.Audio;
-using Knotwork.Engine.Device;
+using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Input;
-using Knotwork.Engine.Rendering;
-using Knotwork.Engine.Scenes;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.Move;
+using Knotwork.LevelProving;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>
-/// The shipped game started as the executable starts it: the boot scene, which opens the game scene, on a headless
-/// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
-/// through the main camera.
+/// The shipped game started as the executable starts it (see <see cref="LevelRun"/>), on the given save folder, with
+/// the move events and the level lifecycle's timeline written down.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
-    // The dimmer takes the pointer until it has faded out and gone inactive.
-    private const float DimmerFadeOut = 0.35f;
+    private readonly LevelRun _run;
 
-    private readonly ShippedWorld _world;
-
-    public GameSceneRun(string dataFolder)
+    public GameSceneRun(string dataFolder, int? level = null, int framesPerSecond = 60)
     {
-        DataFolder.Location = dataFolder;
-        _world = new ShippedWorld();
-        Screen.SetSize(1080, 1920);
-        TouchGestures.PointerSource = Pointer;
-        SoundManager.Attach(Audio);
+        _run = new LevelRun(ShippedContent.Root, level, framesPerSecond, dataFolder);
         Events = new MoveEventLog();
         Timeline = new LevelTimeline();
-
-        SceneLoader.Load(0);
-        // The boot scene asks for the game scene at its first frame, which switches in at that frame's end.
-        Host.Step();
-        if (Scene.Active?.Name != "Game")
-        {
-            throw new InvalidOperationException("The boot scene did not open the game scene.");
-        }
     }
 
-    public Engine.Hosting.HeadlessHost Host => _world.Host;
+    public HeadlessHost Host => _run.Host;
 
-    public ScriptedPointerSource Pointer { get; } = new();
+    public ScriptedPointerSource Pointer => _run.Pointer;
 
-    public RecordingAudioBackend Audio { get; } = new();
+    public RecordingAudioBackend Audio => _run.Audio;
 
     public MoveEventLog Events { get; }
 
     public LevelTimeline Timeline { get; }
 
-    public LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("No level manager.");
+    public LevelManager Levels => _run.Levels;
 
-    public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
+    public LevelHolder Level => _run.Level;
 
     /// <summary>Runs until the loading popup has closed and its dimmer has faded out, so taps reach the board.</summary>
-    public void RunUntilPlaying()
-    {
-        if (!Host.RunUntil(() => Timeline.Count("popup closed") > 0, maxSeconds: 5f))
-        {
-            throw new InvalidOperationException("The loading popup never closed.");
-        }
+    public void RunUntilPlaying() => _run.RunUntilPlaying();
 
-        Host.Advance(DimmerFadeOut);
-    }
+    public RingView Movable(string colour) => _run.Movable(colour);
 
-    public RingView Movable(string colour) =>
-        Level.RopeHandlers.Single(ring => ring.CanMove && ring.Name.Contains(colour, StringComparison.Ordinal));
+    public static Vector2i Cell(RingView ring) => LevelRun.Cell(ring);
 
-    public static Vector2i Cell(RingView ring)
-    {
-        var grid = GridManager.Instance!;
-        return grid.WorldPosToGridPos(grid.SnapWorldPos(ring.Transform.Position, false, true), false);
-    }
+    public static PinView2 Pin(Vector2i cell) => LevelRun.Pin(cell);
 
     /// <summary>
     /// The revealed pins that hold no ring, nearest the ring's partner first: the moves there are legal, within the
@@ -102,41 +72,23 @@ internal sealed class GameSceneRun : IDisposable
         return [.. cells.OrderBy(cell => Math.Abs(cell.x - anchor.x) + Math.Abs(cell.y - anchor.y)).ThenBy(cell => cell.x).ThenBy(cell => cell.y)];
     }
 
-    public static PinView2 Pin(Vector2i cell) => GridManager.Instance!.GetCell(cell)!.GetComponent<PinView2>()!;
-
     /// <summary>A press and release on the pin's ring seat, one frame each.</summary>
-    public void Tap(PinView2 pin)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(pin.RingHolder!.Position);
-        Pointer.Press(new Vector2(screen.X, screen.Y));
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Tap(PinView2 pin) => _run.Tap(pin);
 
     /// <summary>Lifts the ring from its pin, sends it to the target pin and waits for it to land and settle.</summary>
     public void Move(RingView ring, Vector2i target)
     {
-        Tap(Pin(Cell(ring)));
-        if (!ring.IsSelected)
+        var outcome = _run.Play([new LevelMove(Cell(ring), target)], TapRhythm.Default, settle: false);
+        if (outcome.Refused is not null)
         {
-            throw new InvalidOperationException(ring.Name + " is not lifted.");
+            throw new InvalidOperationException(outcome.Refused);
         }
-
-        Host.Advance(0.3f);
-        Tap(Pin(target));
-        if (!Host.RunUntil(() => !ring.IsMoving, maxSeconds: 5f))
-        {
-            throw new InvalidOperationException(ring.Name + " never lands.");
-        }
-
-        Host.Advance(0.3f);
     }
 
     public void Dispose()
     {
         Timeline.Dispose();
         Events.Dispose();
-        _world.Dispose();
+        _run.Dispose();
     }
 }
