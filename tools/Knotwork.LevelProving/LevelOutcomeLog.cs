@@ -1,3 +1,4 @@
+using Knotwork.Engine.Timing;
 using Orrery;
 
 namespace Knotwork.LevelProving;
@@ -17,6 +18,10 @@ internal sealed class LevelOutcomeLog : IDisposable
     public bool PopupClosed { get; private set; }
 
     public int Landings { get; private set; }
+
+    public double LastLandingTime { get; private set; }
+
+    public double DecisionTime { get; private set; }
 
     public int Wins { get; private set; }
 
@@ -38,12 +43,21 @@ internal sealed class LevelOutcomeLog : IDisposable
         if (isValidMove)
         {
             Landings++;
+            LastLandingTime = Time.TimeSinceStartPrecise;
         }
     }
 
-    private void OnLevelCompleted() => Wins++;
+    private void OnLevelCompleted()
+    {
+        Wins++;
+        DecisionTime = Time.TimeSinceStartPrecise;
+    }
 
-    private void OnLevelFailed(LevelFailReason reason) => Losses++;
+    private void OnLevelFailed(LevelFailReason reason)
+    {
+        Losses++;
+        DecisionTime = Time.TimeSinceStartPrecise;
+    }
 
     // A new attempt starts undecided.
     private void OnLevelStarted(LevelData levelData)

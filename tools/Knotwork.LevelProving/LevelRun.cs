@@ -206,8 +206,9 @@ public sealed class LevelRun : IDisposable
 
         var left = Level.RopeHandlers.Where(ring => ring.CanMove && ring.AttachedRopeController is { IsAlive: true })
             .Select(ColourOf).ToList();
+        bool decided = Decided();
         return new PlayOutcome(_outcome.Wins > wins, _outcome.Losses > losses, budget - MoveCountSystem.Instance.RemainingMoveCount,
-            left, DescribeRopes(), refused);
+            left, DescribeRopes(), refused, decided ? _outcome.DecisionTime - _outcome.LastLandingTime : null);
     }
 
     /// <summary>Each rope's state: its colour, where its movable ring stands, and whether it is done, tangled or free.</summary>

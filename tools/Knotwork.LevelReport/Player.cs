@@ -13,7 +13,8 @@ internal static class Player
         using var run = new LevelRun(contentRoot, job.Level, job.FramesPerSecond);
         run.RunUntilPlaying();
         var outcome = run.Play(job.Moves, job.Rhythm);
-        return new PlayResult(outcome.Won, outcome.Lost, outcome.MovesUsed, outcome.Ropes + (outcome.Refused is null ? "" : " | " + outcome.Refused));
+        return new PlayResult(outcome.Won, outcome.Lost, outcome.MovesUsed, outcome.Ropes + (outcome.Refused is null ? "" : " | " + outcome.Refused) +
+            (outcome.DecidedAfterLanding is { } after ? " | decided " + after.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s after the last landing" : ""));
     }
 
     /// <summary>The worker's loop: a job per line in, a result per line out, until the input ends.</summary>

@@ -18,6 +18,11 @@ internal static class ReportCommand
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--sweep")
+        {
+            return Sweep(args);
+        }
+
         string content = Option(args, "--content") ?? Player.ContentRoot;
         string? output = Option(args, "--out");
         int workers = int.Parse(Option(args, "--workers") ?? "12", CultureInfo.InvariantCulture);
@@ -61,6 +66,24 @@ internal static class ReportCommand
             File.WriteAllText(output, report);
         }
 
+        return 0;
+    }
+
+    // --sweep <level number> <fps> <moves...>: the moves over the rhythm grid, one line per rhythm.
+    private static int Sweep(string[] args)
+    {
+        int level = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int rate = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var moves = LevelSolution.ParseMoves(string.Join(" ", args.Skip(3)), "command line");
+        var jobs = RhythmGrid.Sweep.Select(rhythm => new PlayJob(level, rate, rhythm, moves)).ToList();
+        using var pool = new WorkerPool(12, Player.ContentRoot);
+        var results = pool.Run(jobs);
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            Console.WriteLine(jobs[i].Rhythm + " " + results[i].ToLine());
+        }
+
+        Console.WriteLine(results.Count(result => result.Won) + "/" + results.Length + " won");
         return 0;
     }
 
