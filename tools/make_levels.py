@@ -1,23 +1,31 @@
 #!/usr/bin/env python3
 """Writes the pin templates and the levels (template, rope blueprints and level record) into content/.
 
-Run from anywhere: python3 tools/make_levels.py
+Run from anywhere: python3 tools/make_levels.py [content folder]
+It also writes the game scene's level list (the levels in the order of LEVELS) and each level's solution file from
+the plan's "solution" (moves "x,y>x,y", found by tools/search_levels.py and proven by the level report) and its
+"wrong" tries, which must never win.
 A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one
 ring, else PinView) and ropes (colour, fixed cell, movable cell, and
 either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
 The board's geometry assumes the game scene's grid pitch of 1 unit (GridManager._cellSize (1, 1), xOffset 0) and a
-level root at the origin. Each level's recorded solution (content/Levels/LevelNN.solution) is written by hand: the
-simulation, not this file, decides which orders untangle, so it is found by replaying the level (the level tests).
+level root at the origin. The simulation, not this file, decides which orders untangle: a plan's solution is what
+the level report proved on the shipped game scene.
 """
 
 import json
 import math
 import os
+import re
+import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "content")
+
+# The search writes many candidates and reads none of these lines.
+VERBOSE = True
 
 CELL = 1.0
 # Pin geometry, in the pin's own frame (its origin is the cell centre on the board).
@@ -377,7 +385,8 @@ def level(plan):
         points = [fixed_at] + inner + [movable_at]
         blueprint_address = "Ropes/" + name + colour
         files[blueprint_address] = blueprint(points)
-        print("%s %s rope: %.2f long between rings %.2f apart" % (name, colour, path_length(points), math.dist(fixed_at, movable_at)))
+        if VERBOSE:
+            print("%s %s rope: %.2f long between rings %.2f apart" % (name, colour, path_length(points), math.dist(fixed_at, movable_at)))
 
         rings.append(ring(fixed_id, colour, fixed_at, False, rope_id, movable_id))
         rings.append(ring(movable_id, colour, movable_at, True, rope_id, fixed_id))
@@ -458,20 +467,51 @@ def dump(value, indent=0):
     return json.dumps(value)
 
 
-def write(address, value):
-    path = os.path.join(CONTENT, *address.split("/")) + ".json"
+def write(content, address, value):
+    path = os.path.join(content, *address.split("/")) + ".json"
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w") as out:
         out.write(dump(value) + "\n")
 
 
-def main():
-    write("Templates/Pin/PinView", pin_template(PIN_CAPACITY))
+def solution_text(plan):
+    """The solution file: a comment, one tap per line, then the wrong tries as "wrong:" lines."""
+    lines = ["# " + line for line in plan.get("idea", "").splitlines()]
+    for move in plan.get("solution", "").split():
+        start, end = move.split(">")
+        lines += [start, end]
+    lines += ["wrong: " + wrong for wrong in plan.get("wrong", [])]
+    return "\n".join(lines) + "\n"
+
+
+def write_level_list(content, names):
+    """Puts the levels, in play order, into the game scene's level manager."""
+    path = os.path.join(content, "Scenes", "Game.json")
+    with open(path) as source:
+        scene = source.read()
+    listed = ", ".join('{ "$asset": "Levels/%s" }' % name for name in names)
+    scene, count = re.subn(r'"levels": \[[^\]]*\]', '"levels": [' + listed + ']', scene)
+    if count != 1:
+        raise SystemExit("the game scene has no single level list")
+    with open(path, "w") as out:
+        out.write(scene)
+
+
+def write_all(content, plans):
+    write(content, "Templates/Pin/PinView", pin_template(PIN_CAPACITY))
     # Pins of one ring wear a darker stone, so a player can tell them from the pins that stack.
-    write("Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))
-    for plan in LEVELS:
+    write(content, "Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))
+    for plan in plans:
         for address, value in level(plan).items():
-            write(address, value)
+            write(content, address, value)
+        if "solution" in plan:
+            with open(os.path.join(content, "Levels", plan["name"] + ".solution"), "w") as out:
+                out.write(solution_text(plan))
+    write_level_list(content, [plan["name"] for plan in plans])
+
+
+def main():
+    write_all(sys.argv[1] if len(sys.argv) > 1 else CONTENT, LEVELS)
 
 
 if __name__ == "__main__":

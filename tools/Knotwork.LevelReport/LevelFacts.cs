@@ -11,7 +11,12 @@ internal sealed record LevelFacts(
     IReadOnlyList<IReadOnlyList<LevelMove>> WrongOrders)
 {
     /// <summary>Every level of the game scene's list, in play order, read from a booted game.</summary>
-    public static List<LevelFacts> ReadAll(string contentRoot)
+    public static List<LevelFacts> ReadAll(string contentRoot) => Read(contentRoot, withSolutions: true);
+
+    /// <summary>Every level's board alone, for candidates that have no solution file yet.</summary>
+    public static List<LevelFacts> ReadBoards(string contentRoot) => Read(contentRoot, withSolutions: false);
+
+    private static List<LevelFacts> Read(string contentRoot, bool withSolutions)
     {
         List<string> names;
         using (var run = new LevelRun(contentRoot, 0))
@@ -24,8 +29,9 @@ internal sealed record LevelFacts(
         {
             using var run = new LevelRun(contentRoot, number);
             run.RunUntilPlaying();
-            facts.Add(new LevelFacts(number, names[number], run.Board(),
-                LevelSolution.Read(contentRoot, names[number]), LevelSolution.ReadWrongOrders(contentRoot, names[number])));
+            facts.Add(withSolutions
+                ? new LevelFacts(number, names[number], run.Board(), LevelSolution.Read(contentRoot, names[number]), LevelSolution.ReadWrongOrders(contentRoot, names[number]))
+                : new LevelFacts(number, names[number], run.Board(), [], []));
         }
 
         return facts;

@@ -23,6 +23,12 @@ internal static class ReportCommand
             return Sweep(args);
         }
 
+        if (args.Length > 0 && args[0] == "--screen")
+        {
+            return CandidateScreen.Run(Option(args, "--content") ?? Player.ContentRoot, int.Parse(Option(args, "--workers") ?? "12", CultureInfo.InvariantCulture),
+                args.Contains("--asides"));
+        }
+
         string content = Option(args, "--content") ?? Player.ContentRoot;
         string? output = Option(args, "--out");
         int workers = int.Parse(Option(args, "--workers") ?? "12", CultureInfo.InvariantCulture);
@@ -195,7 +201,7 @@ internal static class ReportCommand
     }
 
     /// <summary>All items when there are few enough, else a seeded sample in the items' own order.</summary>
-    private static List<IReadOnlyList<LevelMove>> Sample(IEnumerable<IReadOnlyList<LevelMove>> items, int size)
+    internal static List<IReadOnlyList<LevelMove>> Sample(IEnumerable<IReadOnlyList<LevelMove>> items, int size)
     {
         var all = items.ToList();
         if (all.Count <= size)
@@ -262,7 +268,7 @@ internal static class ReportCommand
         return text.ToString();
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         int index = Array.IndexOf(args, name);
         return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;

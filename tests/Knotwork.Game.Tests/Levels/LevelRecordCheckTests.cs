@@ -32,7 +32,7 @@ public sealed class LevelRecordCheckTests(ContentCopy content) : IClassFixture<C
     {
         content.Write(Broken, Damage(ContentCopy.Shipped("Levels/Level01"), damage));
         var scene = JsonNode.Parse(ContentCopy.Shipped("Scenes/Game"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var list = FindLevelList(scene)!;
+        var list = ShippedLevels.FindLevelList(scene);
         int shipped = list.Count;
         list.Insert(0, new JsonObject { ["$asset"] = Broken });
         content.Write("Scenes/Game", scene.ToJsonString());
@@ -76,12 +76,4 @@ public sealed class LevelRecordCheckTests(ContentCopy content) : IClassFixture<C
 
         return root.ToJsonString();
     }
-
-    private static JsonArray? FindLevelList(JsonNode? node) => node switch
-    {
-        JsonObject obj when obj["$type"]?.GetValue<string>() == "Orrery.LevelManager" => obj["levels"]!.AsArray(),
-        JsonObject obj => obj.Select(pair => FindLevelList(pair.Value)).FirstOrDefault(found => found is not null),
-        JsonArray array => array.Select(FindLevelList).FirstOrDefault(found => found is not null),
-        _ => null,
-    };
 }
