@@ -1,18 +1,18 @@
 #!/usr/bin/env python3
-"""Writes the pin templates and the levels (template, rope blueprints and level record) into content/.
+"""Writes the board's models, the pin templates and the levels (template, rope blueprints and level record) into content/.
 
 Run from anywhere: python3 tools/make_levels.py [content folder]
 It also writes the game scene's level list (the levels in the order of LEVELS) and each level's solution file from
 the plan's "solution" (moves "x,y>x,y", found by tools/search_levels.py and proven by the level report) and its
 "wrong" tries, which must never win.
 A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one
-ring, else PinView) and ropes (colour, fixed cell, movable cell, and
+ring, else PinView), optionally its plate's margin beyond the outer pins ("plate_margin") and ropes (colour, fixed cell, movable cell, and
 either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
-The board's geometry assumes the game scene's grid pitch of 1 unit (GridManager._cellSize (1, 1), xOffset 0) and a
-level root at the origin. The simulation, not this file, decides which orders untangle: a plan's solution is what
-the level report proved on the shipped game scene.
+The board's geometry is set by the constants below; the game scene's grid pitch (GridManager._cellSize) must equal
+CELL, with no row offset, and the level root stands at the origin. The simulation, not this file, decides which orders
+untangle: a plan's solution is what the level report proved on the shipped game scene.
 """
 
 import json
@@ -27,26 +27,63 @@ CONTENT = os.path.join(HERE, "..", "content")
 # The search writes many candidates and reads none of these lines.
 VERBOSE = True
 
+# Board geometry, in one place. A level is laid out in its own units (a grid pitch of CELL, pins, rings and ropes
+# sized below) and its root is scaled by LEVEL_SCALE, which sets how large a board stands in the window: the camera
+# (content/Scenes/Game.json, field of view and tilt) fits the columns whatever their size, and this scale leaves every
+# board whole, with a margin, under the HUD on a portrait or landscape screen. The ropes are simulated in the level's
+# own units, so the scale does not change how they move. The game scene's GridManager._cellSize must equal
+# (CELL, CELL), in board (level) units.
+LEVEL_SCALE = 0.65
 CELL = 1.0
-# Pin geometry, in the pin's own frame (its origin is the cell centre on the board).
+# Each board is drawn toward the viewer by this much per column, so that it sits below the HUD's top bar; the camera
+# aims at the level root, and its view grows with the column count.
+BOARD_SHIFT_PER_COLUMN = 0.17
+# The plate reaches this far beyond the outer pin centres, so a rope may run round the outer pins; the ropes are kept
+# inside the plate's outline.
+PLATE_MARGIN = 0.75 * CELL
+PLATE_THICKNESS = 0.1
+
+# Pin geometry, in the pin's own frame (its origin is the cell centre on the board). The pin is a round-topped stud
+# whose drawn body is the very ball the ropes meet, its lower part buried in the board.
 PIN_RADIUS = 0.3
-PIN_HEIGHT = 0.3
-START_HOLDER_Y = PIN_HEIGHT          # a fixed ring sits half sunk in the start holder's collar
-RING_HOLDER_Y = PIN_HEIGHT + 0.095   # slot 0, one slot above the fixed ring, so a ring can land on its partner's pin
-PIN_CAPACITY = 3
-# The pin of the levels where a pin holding one ring is full: a ring sent to it is put back.
-SINGLE_PIN_CAPACITY = 1
+PIN_CENTRE_Y = -0.025
+PIN_TOP = PIN_CENTRE_Y + PIN_RADIUS
 PIN_LAYER = 8
 RING_LAYER = 7
-# The post the ropes wrap round: on "Ignore Raycast", so the taps' rays on the Pin layer pass it by.
+# The ropes collide with the pin's body on "Ignore Raycast", so the taps' rays on the Pin layer pass it by.
 POST_LAYER = 2
-POST_RADIUS = PIN_RADIUS
-POST_TOP = START_HOLDER_Y - 0.05     # a rope's thickness under the start holder
 
+# A rope particle's radius; particles lie one diameter apart, so nothing as thick as a pin slips between two.
 ROPE_THICKNESS = 0.05
 ROPE_POOL = 20
 ROPE_REST_HEIGHT = ROPE_THICKNESS    # a particle lying on the board
 CROSSING_LIFT = 0.12                 # a rope laid over another clears it by a little more than a thickness
+# A fixed ring sits half sunk in the start holder's collar, on the pin's rounded top; its rope's end particle, held by
+# the ring, dips half a radius into the top where the ring's shank goes in.
+START_HOLDER_Y = PIN_TOP + 0.025
+RING_HOLDER_Y = START_HOLDER_Y + 0.095   # slot 0, one slot above the fixed ring, so a ring can land on its partner's pin
+PIN_CAPACITY = 3
+# The pin of the levels where a pin holding one ring is full: a ring sent to it is put back.
+SINGLE_PIN_CAPACITY = 1
+
+HOLE_RADIUS = 0.08
+HOLE_SINK = 0.004                    # the disc pokes just through the rounded top
+COLLAR_RADIUS = 0.2
+COLLAR_TUBE = 0.035
+COLLAR_SINK = 0.06                   # the collar's centre under the top, so it rests on the rounded top
+TAP_SIZE = 0.9                       # under a pitch, so neighbouring pins' tap boxes never overlap
+TAP_HEIGHT = 0.7
+
+# Ring and chain models.
+RING_RADIUS = 0.19                   # the head's tube centre from its axis
+RING_TUBE = 0.045                    # the head is a little thinner than a slot, so stacked rings never touch
+RING_TAP_RADIUS = 0.24
+SHANK_RADIUS = 0.07
+SHANK_LENGTH = 0.12
+# Links are drawn in world units, outside the scaled level: one link about one and a half particle spacings long, so
+# the links overlap and read as a chain.
+LINK_RADIUS = ROPE_THICKNESS * LEVEL_SCALE
+LINK_TUBE = 0.017 * LEVEL_SCALE
 
 T = {
     "PinView2": "Knotwork.PinView2",
@@ -123,7 +160,7 @@ LEVELS = [
         "pin": "PinViewSingle",
         "closed": [(1, 2), (2, 1)],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5, 0.15)]},
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5, 3)]},
             {"colour": "Blue", "fixed": (3, 1), "movable": (0, 3), "layer": 2, "via": [(3, 1.5), (3.5, 1.5), (3.5, 2.5), (0, 2.5)]},
             {"colour": "Green", "fixed": (2, 0), "movable": (2, 3), "layer": 1, "via": [(2.5, 0), (2.5, 3)]},
         ],
@@ -136,11 +173,13 @@ LEVELS = [
         "background": "#E6DCE8",
         # A weave: yellow over blue and green, both over red.
         "closed": [(1, 1), (2, 2)],
+        # Blue's loop round the far row needs room to lie slack.
+        "plate_margin": 1.0 * CELL,
         "ropes": [
             {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
             # Blue's ring starts on green's pin, lying on green's rope as it leaves: green going home first buries it.
             {"colour": "Blue", "fixed": (1, 0), "movable": (2, 3), "layer": 2,
-             "via": [(0.5, 0), (0.5, 3.5), (2.5, 3.5), (2.5, 3, 0.1)]},
+             "via": [(0.5, 0), (0.5, 3.5), (2.5, 3.5), (2.5, 3, 2)]},
             {"colour": "Green", "fixed": (2, 3), "movable": (2, 0), "layer": 1, "via": [(2.5, 3), (2.5, 0)]},
             {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
         ],
@@ -160,7 +199,7 @@ LEVELS = [
             {"colour": "Red", "fixed": (4, 2), "movable": (0, 2), "layer": 3, "via": [(3.5, 2), (3.5, 1.5), (0, 1.5)]},
             {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
             # Yellow's ring stands on red's pin, its rope lying along red's as red leaves: yellow reads as over red.
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 0.1)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 2)]},
         ],
     },
     {
@@ -252,22 +291,20 @@ def pin_template(capacity, body_material="PinBody"):
                       holeModel=ref("holeModel"), ringHolder=ref("ringHolder"), isRevealed=True,
                       maxRingSlotAmount=capacity, startRingHolder=ref("startRingHolder")),
             # Wide enough that a tap near the pin or on its rings finds it, low enough not to hide the pin behind it.
-            component("BoxCollider", Size=[0.9, 0.7, 0.9], Center=[0, 0.35, 0]),
+            component("BoxCollider", Size=[TAP_SIZE, TAP_HEIGHT, TAP_SIZE], Center=[0, TAP_HEIGHT * 0.5, 0]),
         ],
         children=[
-            obj("Body", "body", position=(0, PIN_HEIGHT * 0.5, 0), components=[mesh("PinBody", body_material)]),
-            obj("HoleModel", "holeModel", position=(0, PIN_HEIGHT, 0), children=[
-                obj("Hole", "hole", components=[mesh("PinHole", "PinHole")]),
-                # Shown instead of the plain hole on the pin of a fixed ring.
-                obj("StartHole", "startHole", components=[mesh("PinStartHolder", "PinBody", enabled=False)]),
+            obj("Body", "body", position=(0, PIN_CENTRE_Y, 0), components=[mesh("PinBody", body_material)]),
+            obj("HoleModel", "holeModel", position=(0, PIN_TOP, 0), children=[
+                obj("Hole", "hole", position=(0, -HOLE_SINK, 0), components=[mesh("PinHole", "PinHole")]),
+                # Shown instead of the plain hole on the pin of a fixed ring: a collar sunk into the rounded top.
+                obj("StartHole", "startHole", position=(0, -COLLAR_SINK, 0), components=[mesh("PinStartHolder", "PinBody", enabled=False)]),
             ]),
             obj("StartRingHolder", "startRingHolder", position=(0, START_HOLDER_Y, 0)),
             obj("RingHolder", "ringHolder", position=(0, RING_HOLDER_Y, 0)),
-            # Planted in the board, its rounded top a rope's thickness under the start holder: a rope lying on the
-            # board meets (nearly) the full radius, and one leaving a ring on the pin is not pushed off it.
+            # The body the ropes meet: the very ball that is drawn.
             obj("Post", layer=POST_LAYER, components=[
-                component("CapsuleCollider", Radius=POST_RADIUS, Height=round(POST_TOP + POST_RADIUS, 4),
-                          Center=[0, round((POST_TOP - POST_RADIUS) * 0.5, 4), 0])]),
+                component("SphereCollider", Radius=PIN_RADIUS, Center=[0, PIN_CENTRE_Y, 0])]),
         ],
     )}
 
@@ -285,7 +322,7 @@ def ring(identifier, colour, position, can_move, rope_id, partner_id):
                       animData=asset("Tuning/RingAnimData"), attachedRopeController=ref(rope_id),
                       connectedRing=ref(partner_id), ringRigidbody=ref(identifier), canMove=can_move, isMoving=False),
             component("RigidBody", IsKinematic=True),
-            component("SphereCollider", Radius=0.24),
+            component("SphereCollider", Radius=RING_TAP_RADIUS),
         ],
         children=[
             # The screw model takes the counter-turn at start; its pivot holds the two parts that the moves turn.
@@ -293,7 +330,7 @@ def ring(identifier, colour, position, can_move, rope_id, partner_id):
                 obj("Pivot", children=[
                     obj("Upper", identifier + ".upper", components=[
                         component("MeshRenderer", Mesh=asset("Meshes/RingHead"), SharedMaterial=material)]),
-                    obj("Bottom", identifier + ".bottom", position=(0, -0.06, 0), components=[
+                    obj("Bottom", identifier + ".bottom", position=(0, -SHANK_LENGTH * 0.5, 0), components=[
                         component("MeshRenderer", Mesh=asset("Meshes/RingShank"), SharedMaterial=material)]),
                 ]),
             ]),
@@ -330,7 +367,7 @@ def crossing(a, b, c, d):
 def routed_paths(plan):
     """
     Ropes given by "via" (cells, fractions allowed: (0.5, 1.5) is the corner between four pins; a third number lifts
-    the rope there) and a "layer": each
+    the rope there by that many rope thicknesses) and a "layer": each
     crossing of two ropes is laid with the higher layer's rope lifted over the lower one's, so that the start reads as
     one rope lying on the other there, never as a knot.
     """
@@ -338,7 +375,7 @@ def routed_paths(plan):
     lines = []
     for rope_plan in plan["ropes"]:
         cells = [rope_plan["fixed"]] + list(rope_plan["via"]) + [rope_plan["movable"]]
-        lines.append([cell_position(grid, cell)[::2] + tuple(cell[2:]) for cell in cells])
+        lines.append([cell_position(grid, cell)[::2] + tuple(lift * ROPE_THICKNESS for lift in cell[2:]) for cell in cells])
     lifts = [[[] for _ in line[1:]] for line in lines]
     for i, line in enumerate(lines):
         for j, other in enumerate(lines):
@@ -365,6 +402,8 @@ def routed_paths(plan):
 def level(plan):
     name = plan["name"]
     grid = plan["grid"]
+    columns, rows = grid
+    shift = -BOARD_SHIFT_PER_COLUMN * columns
     rings, ropes, handlers, rope_refs, files = [], [], [], [], {}
     if any("via" in rope_plan for rope_plan in plan["ropes"]):
         for rope_plan, path in zip(plan["ropes"], routed_paths(plan)):
@@ -375,11 +414,11 @@ def level(plan):
         fixed_id, movable_id = "ring" + colour + "Fixed", "ring" + colour + "Movable"
         fx, _, fz = cell_position(grid, rope_plan["fixed"])
         mx, _, mz = cell_position(grid, rope_plan["movable"])
-        fixed_at = (fx, START_HOLDER_Y, fz)
-        movable_at = (mx, RING_HOLDER_Y, mz)
+        fixed_at = (fx, START_HOLDER_Y, fz + shift)
+        movable_at = (mx, RING_HOLDER_Y, mz + shift)
         inner = []
         for point in rope_plan["path"]:
-            x, z = point[0], point[1]
+            x, z = point[0], point[1] + shift
             lift = point[2] if len(point) > 2 else 0.0
             inner.append((x, ROPE_REST_HEIGHT + lift, z))
         points = [fixed_at] + inner + [movable_at]
@@ -411,18 +450,23 @@ def level(plan):
             ],
         ))
 
-    columns, rows = grid
+    margin = plan.get("plate_margin", PLATE_MARGIN)
+    plate_x = (columns - 1) * CELL * 0.5 + margin
+    plate_z = (rows - 1) * CELL * 0.5 + margin
     root_components = [component("LevelHolder", planes=[], pins=[], ropeHandlers=handlers, ropes=rope_refs, gridTest=ref("board"))]
     template = {"$template": obj(
-        name, components=root_components,
+        name, components=root_components, scale=[LEVEL_SCALE] * 3,
         children=[
             # The grid builder's frame is the board frame: the pins are built round it.
-            obj("Board", "board", components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
-            obj("Plate", position=(0, -0.05, 0), scale=[columns * CELL + 0.5, 1, rows * CELL + 0.5],
+            obj("Board", "board", position=(0, 0, shift), components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
+            obj("Plate", position=(0, -PLATE_THICKNESS * 0.5, shift), scale=[round(2 * plate_x, 4), 1, round(2 * plate_z, 4)],
                 components=[component("MeshRenderer", Mesh=asset("Meshes/BoardPlate"), SharedMaterial=asset("Materials/BoardPlate"))]),
             obj("Solver", components=[
                 component("RopeSolver", Substeps=8, SleepThreshold=0.002, StepsPerFrame=1, ContactMargin=0.01,
-                          BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5, ObstacleLayers=1 << POST_LAYER),
+                          BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5, ObstacleLayers=1 << POST_LAYER,
+                          # The plate's outline: no rope hangs off its edges.
+                          BoardBounded=True, BoardMin=[round(-plate_x, 4), round(shift - plate_z, 4)],
+                          BoardMax=[round(plate_x, 4), round(shift + plate_z, 4)]),
                 component("SolverCollisionChecker"),
                 component("SolverFreezeSystem"),
             ], children=ropes),
@@ -474,6 +518,22 @@ def write(content, address, value):
         out.write(dump(value) + "\n")
 
 
+def meshes():
+    """The board's models, sized from the geometry above."""
+    def primitive(shape, **fields):
+        return {"$type": "Knotwork.Engine.Rendering.PrimitiveMesh", "Shape": shape, **fields}
+
+    return {
+        "Meshes/PinBody": primitive("Sphere", Radius=PIN_RADIUS, Segments=32, Rings=16),
+        "Meshes/PinHole": primitive("Cylinder", Radius=HOLE_RADIUS, Height=0.012, Segments=24),
+        "Meshes/PinStartHolder": primitive("Torus", Radius=COLLAR_RADIUS, MinorRadius=COLLAR_TUBE, Segments=32, MinorSegments=10),
+        "Meshes/RingHead": primitive("Torus", Radius=RING_RADIUS, MinorRadius=RING_TUBE, Segments=32, MinorSegments=12),
+        "Meshes/RingShank": primitive("Cylinder", Radius=SHANK_RADIUS, Height=SHANK_LENGTH, Segments=16),
+        "Meshes/RopeLink": primitive("Torus", Radius=LINK_RADIUS, MinorRadius=LINK_TUBE, Segments=12, MinorSegments=6),
+        "Meshes/BoardPlate": primitive("Box", Size=[1, PLATE_THICKNESS, 1]),
+    }
+
+
 def solution_text(plan):
     """The solution file: a comment, one tap per line, then the wrong tries as "wrong:" lines."""
     lines = ["# " + line for line in plan.get("idea", "").splitlines()]
@@ -498,6 +558,8 @@ def write_level_list(content, names):
 
 
 def write_all(content, plans):
+    for address, value in meshes().items():
+        write(content, address, value)
     write(content, "Templates/Pin/PinView", pin_template(PIN_CAPACITY))
     # Pins of one ring wear a darker stone, so a player can tell them from the pins that stack.
     write(content, "Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))

@@ -21,6 +21,9 @@ internal static class RopeObstacles
         solver.ObstacleVersion = PhysicsWorld.ColliderVersion;
         var toSolver = solver.Transform;
         var inverseRotation = Quaternion.Inverse(toSolver.Rotation);
+        // Sizes too go into solver units: a solver under a scaled object simulates in its own, unscaled units.
+        var solverScale = Vector3.Abs(toSolver.LossyScale);
+        float radiusScale = 1f / MathF.Max(solverScale.X, MathF.Max(solverScale.Y, solverScale.Z));
         Gathered.Clear();
         foreach (var collider in PhysicsWorld.Colliders)
         {
@@ -33,15 +36,15 @@ internal static class RopeObstacles
             {
                 case CapsuleCollider capsule:
                     var c = capsule.WorldCapsule;
-                    Gathered.Add(RopeCollider.Capsule(toSolver.InverseTransformPoint(c.PointA), toSolver.InverseTransformPoint(c.PointB), c.Radius));
+                    Gathered.Add(RopeCollider.Capsule(toSolver.InverseTransformPoint(c.PointA), toSolver.InverseTransformPoint(c.PointB), c.Radius * radiusScale));
                     break;
                 case SphereCollider sphere:
                     var s = sphere.WorldSphere;
-                    Gathered.Add(RopeCollider.Sphere(toSolver.InverseTransformPoint(s.Center), s.Radius));
+                    Gathered.Add(RopeCollider.Sphere(toSolver.InverseTransformPoint(s.Center), s.Radius * radiusScale));
                     break;
                 case BoxCollider box:
                     var b = box.WorldBox;
-                    Gathered.Add(RopeCollider.Box(toSolver.InverseTransformPoint(b.Center), b.HalfExtents, inverseRotation * b.Rotation));
+                    Gathered.Add(RopeCollider.Box(toSolver.InverseTransformPoint(b.Center), b.HalfExtents / solverScale, inverseRotation * b.Rotation));
                     break;
             }
         }

@@ -117,12 +117,13 @@ internal static class RopeProjection
 
     /// <summary>
     /// Ends a substep: keeps dynamic particles on or above the board with Coulomb friction (the board's push, times
-    /// <paramref name="friction"/>, is the most sliding it takes away) and derives velocities from the substep's motion.
+    /// <paramref name="friction"/>, is the most sliding it takes away) and inside the board's <paramref name="outline"/>
+    /// (min x, min z, max x, max z), and derives velocities from the substep's motion.
     /// With <paramref name="integrateNext"/> it goes on with the next substep's integration in the same pass, which
     /// reads only the particle's own state.
     /// </summary>
     public static void FinishSubstep(Vector4[] positions, Vector4[] previous, Vector4[] velocities, float[] weights, float[] radii,
-        int start, int count, float boardHeight, float friction, float inverseSubstep, float maxSpeed, bool integrateNext,
+        int start, int count, float boardHeight, Vector4 outline, float friction, float inverseSubstep, float maxSpeed, bool integrateNext,
         Vector4 gravityStep, float substep)
     {
         ref var x0 = ref MemoryMarshal.GetArrayDataReference(positions);
@@ -155,6 +156,11 @@ internal static class RopeProjection
                     float limit = friction * depth;
                     x -= slideSquared <= limit * limit ? slide : slide * (limit / MathF.Sqrt(slideSquared));
                 }
+
+                // The outline (min x, min z, max x, max z) is a wall: a particle pressed against it stops there.
+                float radius = Unsafe.Add(ref r0, i);
+                x.X = Math.Clamp(x.X, outline.X + radius, MathF.Max(outline.X + radius, outline.Z - radius));
+                x.Z = Math.Clamp(x.Z, outline.Y + radius, MathF.Max(outline.Y + radius, outline.W - radius));
 
                 v = (x - from) * inverseSubstep;
                 float speedSquared = Vector4.Dot(v, v);

@@ -54,6 +54,15 @@ public sealed class RopeSolver : Component
     /// <summary>Friction coefficient between particles and the board, so ropes lying on it come to rest.</summary>
     public float BoardFriction = 0.5f;
 
+    /// <summary>Whether particles also stay within the board's outline, <see cref="BoardMin"/> to <see cref="BoardMax"/>.</summary>
+    public bool BoardBounded;
+
+    /// <summary>The outline's low corner as (x, z) in solver space; a particle's whole ball stays inside it.</summary>
+    public Vector2 BoardMin;
+
+    /// <summary>The outline's high corner as (x, z) in solver space.</summary>
+    public Vector2 BoardMax;
+
     /// <summary>
     /// Layer mask of the physics colliders the ropes collide with (pin posts); they are taken in as static colliders
     /// whenever the set of colliders changes. 0 leaves the static colliders to <see cref="SetStaticColliders"/>.
@@ -529,6 +538,9 @@ public sealed class RopeSolver : Component
         float inverseSubstep = 1f / substep;
         float board = BoardEnabled ? BoardHeight : float.NegativeInfinity;
         float friction = Math.Max(0f, BoardFriction);
+        var outline = BoardBounded
+            ? new Vector4(BoardMin.X, BoardMin.Y, BoardMax.X, BoardMax.Y)
+            : new Vector4(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
         var pairs = _broadphase.Pairs;
         var touched = _broadphase.Touched;
         int pairCount = _broadphase.PairCount;
@@ -550,7 +562,7 @@ public sealed class RopeSolver : Component
             for (int r = 0; r < _rangeCount; r++)
             {
                 RopeProjection.FinishSubstep(_positions, _previousPositions, _velocities, _weights, _radii, _ranges[r].Start,
-                    _ranges[r].Count, board, friction, inverseSubstep, MaxSpeed, integrateNext, gravityStep, substep);
+                    _ranges[r].Count, board, outline, friction, inverseSubstep, MaxSpeed, integrateNext, gravityStep, substep);
             }
         }
     }

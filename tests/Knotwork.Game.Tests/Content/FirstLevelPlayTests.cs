@@ -57,7 +57,7 @@ public sealed class FirstLevelPlayTests : IDisposable
         systems.AddComponent<MoveSystem>().ringAnimData = ContentStore.LoadAsset<RingAnimData>("Tuning/RingAnimData");
         systems.AddComponent<InputSystemNew4>();
         var grid = systems.AddComponent<GridManager>();
-        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, Vector2.One);
+        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, ShippedContent.GridPitch);
 
         var data = ContentStore.LoadAsset<LevelEditorData>("Levels/Level01");
         _level = SceneObject.Instantiate(data.LevelHolderTemplate!).GetComponent<LevelHolder>()!;

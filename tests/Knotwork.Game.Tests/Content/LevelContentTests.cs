@@ -158,7 +158,7 @@ public sealed class LevelContentTests : IDisposable
     {
         var grid = new SceneObject("Grid").AddComponent<GridManager>();
         // The game scene's pitch, which the level's ring placement assumes.
-        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, Vector2.One);
+        DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, ShippedContent.GridPitch);
         var data = ContentStore.LoadAsset<LevelEditorData>(address);
         var root = SceneObject.Instantiate(data.LevelHolderTemplate!);
         grid.Initialize(data.GridSize);

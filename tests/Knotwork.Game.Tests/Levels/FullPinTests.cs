@@ -10,13 +10,13 @@ public sealed class FullPinTests
     [Fact]
     public void A_ring_sent_to_a_full_pin_goes_back_to_its_own_pin_at_no_cost()
     {
-        string level = ShippedLevels.Names.First(name =>
+        string level = ShippedLevelList.Names.First(name =>
         {
-            using var probe = new LevelRun(ShippedContent.Root, ShippedLevels.NumberOf(name));
+            using var probe = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf(name));
             probe.RunUntilPlaying();
             return probe.Level.RopeHandlers.Any(ring => ring.CanMove && FullPinBesides(ring) is not null);
         });
-        using var run = new LevelRun(ShippedContent.Root, ShippedLevels.NumberOf(level));
+        using var run = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf(level));
         run.RunUntilPlaying();
         var ring = run.Level.RopeHandlers.First(r => r.CanMove && FullPinBesides(r) is not null);
         var home = LevelRun.Pin(LevelRun.Cell(ring));

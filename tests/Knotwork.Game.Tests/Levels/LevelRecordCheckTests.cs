@@ -32,7 +32,7 @@ public sealed class LevelRecordCheckTests(ContentCopy content) : IClassFixture<C
     {
         content.Write(Broken, Damage(ContentCopy.Shipped("Levels/Level01"), damage));
         var scene = JsonNode.Parse(ContentCopy.Shipped("Scenes/Game"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var list = ShippedLevels.FindLevelList(scene);
+        var list = ShippedLevelList.FindLevelList(scene);
         int shipped = list.Count;
         list.Insert(0, new JsonObject { ["$asset"] = Broken });
         content.Write("Scenes/Game", scene.ToJsonString());

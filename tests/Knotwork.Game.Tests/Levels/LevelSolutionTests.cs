@@ -20,12 +20,12 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
 
     private const int SampledOrders = 4;
 
-    public static TheoryData<string> Levels() => new(ShippedLevels.Names);
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Names);
 
     public static TheoryData<string, int> LevelsAtOtherFrameRates()
     {
         var rows = new TheoryData<string, int>();
-        foreach (string level in ShippedLevels.Names)
+        foreach (string level in ShippedLevelList.Names)
         {
             rows.Add(level, 30);
             rows.Add(level, 120);
@@ -141,12 +141,12 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     public void The_levels_listed_in_the_scene_are_the_ones_the_game_plays()
     {
         using var run = new LevelRun(ShippedContent.Root, level: 0);
-        Assert.Equal(ShippedLevels.Names, run.Levels.levels.Select(data => Path.GetFileName(data.Address!)));
+        Assert.Equal(ShippedLevelList.Names, run.Levels.levels.Select(data => Path.GetFileName(data.Address!)));
     }
 
     private static LevelRun Start(string level, int framesPerSecond = 60)
     {
-        var run = new LevelRun(ShippedContent.Root, ShippedLevels.NumberOf(level), framesPerSecond);
+        var run = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf(level), framesPerSecond);
         run.RunUntilPlaying();
         return run;
     }

@@ -12,7 +12,7 @@ public sealed class SettledRopeTests
         // Green's rope still touches another at the early scan, then slides free: without a second look the level
         // would sit unfinished with every ring home.
         var moves = LevelSolution.ParseMoves("3,1>0,2 2,3>1,0 3,3>0,3 2,0>2,3", "test");
-        using var run = new LevelRun(ShippedContent.Root, ShippedLevels.NumberOf("Level05"));
+        using var run = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf("Level05"));
         run.RunUntilPlaying();
 
         var outcome = run.Play(moves, new TapRhythm(1, 27));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Knotwork.Game.Tests.Content.Fixtures;
@@ -22,6 +23,9 @@ public static class ShippedContent
             .Order(StringComparer.Ordinal);
     }
 
+    /// <summary>The game scene's grid pitch (its GridManager's cell size), which the shipped levels are laid out for.</summary>
+    public static Vector2 GridPitch { get; } = ReadGridPitch();
+
     /// <summary>What the file at <paramref name="address"/> declares itself as: "$type", "$template", "$scene", or none.</summary>
     public static string? KindOf(string address)
     {
@@ -33,5 +37,28 @@ public static class ShippedContent
 
         string[] kinds = ["$type", "$template", "$scene"];
         return kinds.FirstOrDefault(kind => document.RootElement.TryGetProperty(kind, out _));
+    }
+
+    private static Vector2 ReadGridPitch()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Root, "Scenes", "Game.json")), ParseOptions);
+        foreach (var sceneObject in document.RootElement.GetProperty("$scene").EnumerateArray())
+        {
+            if (!sceneObject.TryGetProperty("components", out var components))
+            {
+                continue;
+            }
+
+            foreach (var component in components.EnumerateArray())
+            {
+                if (component.GetProperty("$type").GetString() == "GridManager")
+                {
+                    var size = component.GetProperty("_cellSize");
+                    return new Vector2(size[0].GetSingle(), size[1].GetSingle());
+                }
+            }
+        }
+
+        throw new InvalidOperationException("The game scene has no GridManager.");
     }
 }

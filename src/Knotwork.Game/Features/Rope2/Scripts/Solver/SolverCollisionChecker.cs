@@ -130,8 +130,8 @@ public class SolverCollisionChecker : Component
                         continue;
                     }
 
-                    var positionB = solverFrame.TransformPoint(solver.Positions[particleB].AsVector3());
-                    float heightDifference = positionA.Y - positionB.Y;
+                    // Heights in the rope simulation's own units, so a level drawn at another scale reads the same.
+                    float heightDifference = solver.Positions[particleA].Y - solver.Positions[particleB].Y;
                     if (MathF.Abs(heightDifference) < MinHeightDifference)
                     {
                         continue;
@@ -144,6 +144,7 @@ public class SolverCollisionChecker : Component
                         continue;
                     }
 
+                    var positionB = solverFrame.TransformPoint(solver.Positions[particleB].AsVector3());
                     recordA.AddContactInfo(ropeB, Contact(particleA, particleB, positionA, ropeB, heightDifference));
                     recordB.AddContactInfo(ropeA, Contact(particleB, particleA, positionB, ropeA, -heightDifference));
                 }

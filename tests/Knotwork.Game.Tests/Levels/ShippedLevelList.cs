@@ -5,7 +5,7 @@ using Knotwork.Game.Tests.Content.Fixtures;
 namespace Knotwork.Game.Tests.Levels;
 
 /// <summary>The levels the game scene's level manager lists, in play order, by file name ("Level01").</summary>
-internal static class ShippedLevels
+internal static class ShippedLevelList
 {
     public static IReadOnlyList<string> Names { get; } = Read();
 
