@@ -111,14 +111,17 @@ T = {
 LEVELS = [
     {
         "name": "Level01",
-        "grid": (3, 3),
+        "grid": (4, 3),
         "moves": 5,
         "hard": False,
         "background": "#DCE3E8",
-        # Two ropes crossing once, the red one over the blue one: red goes home first.
+        # Red's rings stand side by side, its loop lying over blue twice: blue going home first folds back over it.
+        "idea": "Red's loop lies over blue: red goes home first.",
+        "solution": "3,2>2,2 2,1>0,2",
+        "wrong": ["2,1>0,2 3,2>2,2"],
         "ropes": [
-            {"colour": "Blue", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 1.5), (2, 1.5)]},
-            {"colour": "Red", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(0.5, 0), (0.5, 2)]},
+            {"colour": "Red", "fixed": (2, 2), "movable": (3, 2), "via": [(1.5, 2), (1.4, 0.5), (3.6, 0.4), (3.6, 2)], "layer": 1},
+            {"colour": "Blue", "fixed": (0, 2), "movable": (2, 1), "via": [(0, 1.35), (2, 1.65)], "layer": 0},
         ],
     },
     {
@@ -129,6 +132,9 @@ LEVELS = [
         # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
         "grid": (4, 3),
         "closed": [(1, 1), (2, 1)],
+        "idea": "Blue's U lies on red twice: blue goes home first.",
+        "solution": "2,2>1,2 3,1>0,1",
+        "wrong": ["3,1>0,1 2,2>1,2"],
         "ropes": [
             {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
             {"colour": "Blue", "fixed": (1, 2), "movable": (2, 2), "layer": 1,
@@ -137,36 +143,53 @@ LEVELS = [
     },
     {
         "name": "Level03",
-        "grid": (3, 3),
+        "grid": (4, 4),
         "moves": 5,
         "hard": False,
         "background": "#E8E3DC",
-        # A stack of three: green on blue on red, undone from the top.
-        "closed": [(1, 1)],
+        # Blue's loop runs down past the closed pins and over red: blue goes first.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "closed": [(0, 2), (1, 3)],
+        "solution": "3,3>2,3 2,1>0,1",
+        "wrong": ["2,1>0,1 3,3>2,3"],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 0.5), (2, 0.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
-            {"colour": "Green", "fixed": (0, 2), "movable": (2, 2), "layer": 2, "via": [(0, 1.5), (2, 1.5)]},
+            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "via": [(0, 0.65), (2, 0.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 3), "movable": (3, 3), "via": [(1.65, 3), (1.5, -0.4), (3.35, -0.4), (3.6, 3)], "layer": 1},
         ],
     },
     {
         "name": "Level04",
-        "grid": (4, 4),
+        "grid": (4, 3),
         "moves": 5,
         "hard": False,
         "background": "#DCE8E6",
-        # Blue on green on red, on pins of one ring. Red's ring stands on blue's pin, red lying along blue as blue
-        # leaves it: red steps aside before blue can come home, and goes home last.
-        "pin": "PinViewSingle",
-        "closed": [(1, 2), (2, 1)],
+        # Blue's loop hangs over the length of red: blue goes first, then red makes the long trip home.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "solution": "1,2>2,2 0,0>3,0",
+        "wrong": ["0,0>3,0 1,2>2,2"],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5, 3)]},
-            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 3), "layer": 2, "via": [(3, 1.5), (3.5, 1.5), (3.5, 2.5), (0, 2.5)]},
-            {"colour": "Green", "fixed": (2, 0), "movable": (2, 3), "layer": 1, "via": [(2.5, 0), (2.5, 3)]},
+            {"colour": "Red", "fixed": (3, 0), "movable": (0, 0), "via": [(3, 0.4), (0, 0.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.5, -0.45), (0.5, -0.15), (0.5, 2)], "layer": 1},
         ],
     },
     {
         "name": "Level05",
+        "grid": (4, 3),
+        "moves": 5,
+        "hard": False,
+        "background": "#E6DCE8",
+        # Red runs the width of the board under blue's loop, past a closed pin: blue goes first.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "closed": [(0, 0)],
+        "solution": "1,2>2,2 3,0>0,1",
+        "wrong": ["3,0>0,1 1,2>2,2"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 0), "via": [(0, 0.65), (3, 0.35)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.35, -0.3), (0.35, -0.3), (0.5, 2)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level06",
         "grid": (4, 4),
         "moves": 6,
         "hard": False,
@@ -175,6 +198,9 @@ LEVELS = [
         "closed": [(1, 1), (2, 2)],
         # Blue's loop round the far row needs room to lie slack.
         "plate_margin": 1.0 * CELL,
+        "idea": "Yellow lies on blue and green, both on red; blue leaves green's pin before green comes home.",
+        "solution": "3,3>0,3 2,3>1,0 2,0>2,3 3,1>0,2",
+        "wrong": ["3,1>0,2 2,0>2,3 2,3>1,0 3,3>0,3", "2,0>2,3 3,1>0,2 2,3>1,0 3,3>0,3"],
         "ropes": [
             {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
             # Blue's ring starts on green's pin, lying on green's rope as it leaves: green going home first buries it.
@@ -182,57 +208,6 @@ LEVELS = [
              "via": [(0.5, 0), (0.5, 3.5), (2.5, 3.5), (2.5, 3, 2)]},
             {"colour": "Green", "fixed": (2, 3), "movable": (2, 0), "layer": 1, "via": [(2.5, 3), (2.5, 0)]},
             {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
-        ],
-    },
-    {
-        "name": "Level06",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#DCE0E8",
-        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn. Pins hold one
-        # ring, and yellow's ring stands on red's pin: yellow steps aside before red can come home.
-        "pin": "PinViewSingle",
-        "closed": [(2, 2), (1, 1), (3, 3)],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 4, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (4, 2), "movable": (0, 2), "layer": 3, "via": [(3.5, 2), (3.5, 1.5), (0, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
-            # Yellow's ring stands on red's pin, its rope lying along red's as red leaves: yellow reads as over red.
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 2)]},
-        ],
-    },
-    {
-        "name": "Level07",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": True,
-        "background": "#E8DCDC",
-        # Five ropes in one chain, each lying on the next: only the top one can go home at any time.
-        "closed": [(2, 2), (1, 1)],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
-            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
-        ],
-    },
-    {
-        "name": "Level08",
-        "grid": (5, 5),
-        "moves": 7,
-        "hard": True,
-        "background": "#E0DCE8",
-        # The chain of five with orange underneath two of them, threaded between the closed pins.
-        "closed": [(2, 2), (1, 1)],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
-            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
-            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.5, 0), (1.5, 3.5)]},
         ],
     },
 ]

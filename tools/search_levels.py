@@ -23,17 +23,22 @@ REPORT = os.path.join(HERE, "Knotwork.LevelReport", "bin", "Release", "net10.0",
 COLOURS = ["Red", "Blue", "Green", "Yellow", "Purple", "Orange"]
 BACKGROUNDS = ["#DCE3E8", "#E3E8DC", "#E8E3DC", "#DCE8E6", "#E6DCE8", "#DCE0E8", "#E8DCDC", "#E0DCE8"]
 
+# Boards no deeper than wide, so they stand whole under the HUD in a landscape window too.
 # grid, ropes, closed pins, pins of one ring, a ring standing on another rope's home, bends allowed
 KINDS = {
-    "two": dict(grid=[(3, 3), (3, 4)], ropes=2, closed=(0, 0), single=False, block=False, bends=False),
+    "two": dict(grid=[(3, 3), (4, 3)], ropes=2, closed=(0, 0), single=False, block=False, bends=False),
     "twoclosed": dict(grid=[(4, 3), (4, 4)], ropes=2, closed=(1, 2), single=False, block=False, bends=True),
     "three": dict(grid=[(3, 4), (4, 4)], ropes=3, closed=(0, 1), single=False, block=False, bends=False),
-    "threeclosed": dict(grid=[(4, 4), (4, 5)], ropes=3, closed=(1, 3), single=False, block=False, bends=True),
+    "threeclosed": dict(grid=[(4, 4), (5, 4)], ropes=3, closed=(1, 3), single=False, block=False, bends=True),
     "threefull": dict(grid=[(4, 4), (4, 5)], ropes=3, closed=(0, 2), single=True, block=True, bends=False),
     "four": dict(grid=[(4, 5), (5, 5)], ropes=4, closed=(0, 2), single=False, block=False, bends=True),
     "fourfull": dict(grid=[(5, 5)], ropes=4, closed=(0, 2), single=True, block=True, bends=False),
     "five": dict(grid=[(5, 5), (5, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True),
     "six": dict(grid=[(5, 6), (6, 6)], ropes=6, closed=(1, 3), single=False, block=False, bends=True),
+    # Mostly hairpins, one lying on the next: the kind that proved strict and steady.
+    "stack3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.7),
+    "stack4": dict(grid=[(4, 5), (5, 5), (5, 6)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.75),
+    "stack5": dict(grid=[(5, 5), (5, 6), (6, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True, hairpins=0.8),
 }
 
 
@@ -178,6 +183,9 @@ def verdict(plan, line):
         return None
     if asides > 0 and won > 0:
         return None
+    if len(parts) < 6 or not parts[5].startswith("wrong 0/27"):
+        return None
+    plan["wrong"] = [parts[5][len("wrong 0/27 "):]]
     return solution
 
 

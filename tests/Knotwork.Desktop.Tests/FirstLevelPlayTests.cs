@@ -84,7 +84,8 @@ public sealed class FirstLevelPlayTests
         foreach (var raw in File.ReadAllLines(path))
         {
             string line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
+            // The wrong tries recorded beside the solution are not clicked.
+            if (line.Length == 0 || line.StartsWith("wrong:", StringComparison.Ordinal))
             {
                 continue;
             }

@@ -33,17 +33,20 @@ internal static class CandidateScreen
             robust[i].AddRange(Enumerable.Range(0, asideResults[i].Length).Where(t => asideResults[i][t] == RhythmGrid.Few.Count).Select(t => asideTries[i][t]));
         }
 
+        // The tries that lost at all the few rhythms are swept too: a wrong try must lose at every rhythm.
+        var losing = results.Select((perLevel, i) => Enumerable.Range(0, perLevel.Length).Where(t => perLevel[t] == 0).Select(t => tries[i][t]).Take(2).ToList()).ToList();
         var jobs = new List<PlayJob>();
         var owners = new List<(int Level, int Try)>();
+        var rhythms = Lift.SelectMany(lift => Landing.Select(landing => (60, new TapRhythm(lift, landing))))
+            .Append((30, TapRhythm.Default)).Append((120, TapRhythm.Default)).ToList();
         for (int i = 0; i < levels.Count; i++)
         {
-            for (int t = 0; t < robust[i].Count; t++)
+            var swept = robust[i].Count > 0 ? robust[i].Concat(losing[i]).ToList() : [];
+            for (int t = 0; t < swept.Count; t++)
             {
-                var rhythms = Lift.SelectMany(lift => Landing.Select(landing => (60, new TapRhythm(lift, landing))))
-                    .Append((30, TapRhythm.Default)).Append((120, TapRhythm.Default));
                 foreach (var (rate, rhythm) in rhythms)
                 {
-                    jobs.Add(new PlayJob(levels[i].Number, rate, rhythm, robust[i][t]));
+                    jobs.Add(new PlayJob(levels[i].Number, rate, rhythm, swept[t]));
                     owners.Add((i, t));
                 }
             }
@@ -57,8 +60,13 @@ internal static class CandidateScreen
                 .OrderByDescending(entry => entry.Wins).ThenBy(entry => entry.Try.Count).ToList();
             int orders = tries[i].Count;
             int asideWins = asideResults[i].Count(wins => wins > 0);
+            int level = i;
+            var wrong = Enumerable.Range(0, robust[i].Count > 0 ? losing[i].Count : 0)
+                .Select(w => (Try: losing[level][w], Wins: Enumerable.Range(0, jobs.Count).Count(j => owners[j] == (level, robust[level].Count + w) && sweep[j].Won)))
+                .OrderBy(entry => entry.Wins).FirstOrDefault();
             Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides " + asideWins + "/" + asideTries[i].Count + " | " +
-                (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/27 " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == 27)));
+                (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/27 " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == 27)) +
+                (wrong.Try is null ? " | no wrong try" : " | wrong " + wrong.Wins + "/27 " + LevelSolution.MovesText(wrong.Try)));
         }
 
         return 0;

@@ -19,6 +19,8 @@ internal sealed class LevelFigures(LevelFacts facts)
 
     public List<IReadOnlyList<LevelMove>> WinningOrders { get; } = [];
 
+    public List<IReadOnlyList<LevelMove>> LosingOrders { get; } = [];
+
     public int WrongWins { get; set; }
 
     public int WrongPlays { get; set; }

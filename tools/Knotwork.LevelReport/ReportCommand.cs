@@ -148,6 +148,10 @@ internal static class ReportCommand
                     level.OrdersWon++;
                     level.WinningOrders.Add(orders[i]);
                 }
+                else
+                {
+                    level.LosingOrders.Add(orders[i]);
+                }
             }
         });
     }
@@ -247,6 +251,17 @@ internal static class ReportCommand
             if (level.ShortestWin is { } shortest && shortest.Count < level.Facts.Solution.Count && !level.WinningOrders.Contains(shortest))
             {
                 text.AppendLine("- " + level.Facts.Name + " shorter win: " + LevelSolution.MovesText(shortest));
+            }
+        }
+
+        text.AppendLine();
+        text.AppendLine("## Some straight-home orders that lose, for the wrong tries");
+        text.AppendLine();
+        foreach (var level in figures)
+        {
+            foreach (var order in level.LosingOrders.Take(3))
+            {
+                text.AppendLine("- " + level.Facts.Name + " loses: " + LevelSolution.MovesText(order));
             }
         }
 

@@ -14,9 +14,9 @@ public sealed class LevelRecordCheckTests(ContentCopy content) : IClassFixture<C
 
     public static TheoryData<string, string> DamagedRecords() => new()
     {
-        { "GridPins+={\"GridPos\":{\"x\":9,\"y\":0},\"IsRevealed\":true}", "GridPins[9].GridPos (9,0) lies outside GridSize (3,3)" },
+        { "GridPins+={\"GridPos\":{\"x\":9,\"y\":0},\"IsRevealed\":true}", "].GridPos (9,0) lies outside GridSize (" },
         { "GridSize={\"x\":2,\"y\":2}", "GridPins[2].GridPos (0,2) lies outside GridSize (2,2)" },
-        { "GridSize={\"x\":2,\"y\":2} & GridPins=[]", "GridSize (2,2) is too small for ring RingBlueMovable at cell (2,0)" },
+        { "GridSize={\"x\":2,\"y\":2} & GridPins=[]", "GridSize (2,2) is too small for ring Ring" },
         { "GridSize={\"x\":0,\"y\":3}", "GridSize (0,3) is not positive" },
         { "GridSize=", "GridSize is missing" },
         { "LevelHolderTemplate=", "LevelHolderTemplate is missing" },

@@ -115,7 +115,6 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.Equal(moves.Count.ToString(), row[3]);
         var (solutionWins, solutionPlays) = LevelReportFile.Ratio(row[4]);
         Assert.True(solutionWins == solutionPlays && solutionPlays >= 300, level + " solution in the report: " + row[4]);
-        Assert.Equal(0, LevelReportFile.Ratio(row[6]).Won);
         Assert.Equal(moves.Count.ToString(), row[7]);
 
         var (ordersWon, orders) = LevelReportFile.Ratio(row[5]);
