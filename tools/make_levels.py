@@ -210,6 +210,27 @@ LEVELS = [
             {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
         ],
     },
+    {
+        "name": "Level07",
+        "grid": (5, 5),
+        "moves": 7,
+        "hard": True,
+        "background": "#E0DCE8",
+        # The chain of five with orange underneath two of them, threaded between the closed pins: the old eighth
+        # level, its ropes nudged until its solution held at every rhythm.
+        "idea": "The chain undoes from the top: blue and red, then green, yellow and purple; orange, under red and yellow, after them.",
+        "closed": [(2, 2), (1, 1)],
+        "solution": "1,4>0,0 4,2>0,2 3,0>2,4 4,3>0,3 4,0>4,4 1,3>2,0",
+        "wrong": ["4,0>4,4 4,3>0,3 3,0>2,4 4,2>0,2 1,4>0,0 1,3>2,0"],
+        "ropes": [
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.65, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.65)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.65, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.35)]},
+            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
+            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.4, 0), (1.6, 3.35)]},
+        ],
+    },
 ]
 
 
