@@ -231,6 +231,21 @@ LEVELS = [
             {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.4, 0), (1.6, 3.35)]},
         ],
     },
+    {
+        "name": "Level08",
+        "grid": (4, 3),
+        "moves": 4,
+        "hard": False,
+        "background": "#E3E8DC",
+        # A breather after the hard level: one crossing, blue lying on red.
+        "idea": "Blue lies on red: blue goes home first.",
+        "solution": "0,2>3,1 2,2>1,0",
+        "wrong": ["2,2>1,0 0,2>3,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (1, 0), "movable": (2, 2), "via": [(1.5, 0), (1.5, 2)], "layer": 0},
+            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 2), "via": [(3, 1.4), (0, 1.4)], "layer": 1},
+        ],
+    },
 ]
 
 
