@@ -1,23 +1,31 @@
 #!/usr/bin/env python3
 """Writes the board's models, the pin templates and the levels (template, rope blueprints and level record) into content/.
 
-Run from anywhere: python3 tools/make_levels.py
+Run from anywhere: python3 tools/make_levels.py [content folder]
+It also writes the game scene's level list (the levels in the order of LEVELS) and each level's solution file from
+the plan's "solution" (moves "x,y>x,y", found by tools/search_levels.py and proven by the level report) and its
+"wrong" tries, which must never win.
 A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one
 ring, else PinView), optionally its plate's margin beyond the outer pins ("plate_margin") and ropes (colour, fixed cell, movable cell, and
 either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
 start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
 
 The board's geometry is set by the constants below; the game scene's grid pitch (GridManager._cellSize) must equal
-CELL, with no row offset, and the level root stands at the origin. Each level's recorded solution (content/Levels/LevelNN.solution) is written by hand: the
-simulation, not this file, decides which orders untangle, so it is found by replaying the level (the level tests).
+CELL, with no row offset, and the level root stands at the origin. The simulation, not this file, decides which orders
+untangle: a plan's solution is what the level report proved on the shipped game scene.
 """
 
 import json
 import math
 import os
+import re
+import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "content")
+
+# The search writes many candidates and reads none of these lines.
+VERBOSE = True
 
 # Board geometry, in one place. A level is laid out in its own units (a grid pitch of CELL, pins, rings and ropes
 # sized below) and its root is scaled by LEVEL_SCALE, which sets how large a board stands in the window: the camera
@@ -29,7 +37,7 @@ LEVEL_SCALE = 0.65
 CELL = 1.0
 # Each board is drawn toward the viewer by this much per column, so that it sits below the HUD's top bar; the camera
 # aims at the level root, and its view grows with the column count.
-BOARD_SHIFT_PER_COLUMN = 0.205
+BOARD_SHIFT_PER_COLUMN = 0.17
 # The plate reaches this far beyond the outer pin centres, so a rope may run round the outer pins; the ropes are kept
 # inside the plate's outline.
 PLATE_MARGIN = 0.75 * CELL
@@ -103,16 +111,21 @@ T = {
 LEVELS = [
     {
         "name": "Level01",
-        "grid": (3, 3),
+        "grid": (4, 3),
         "moves": 5,
         "hard": False,
         "background": "#B3C4D1",
         # Pins of one ring: a ring brought home fills its pin, which is what moves the tutorial's hand on.
         "pin": "PinViewSingle",
-        # Two ropes crossing once, the red one over the blue one: red goes home first.
+        # Red's rings stand side by side, its loop lying over blue twice: blue going home first folds back over it.
+        # Red's ring stands in the first column, so the tutorial, which points at the first movable ring it finds
+        # column by column, shows the right order.
+        "idea": "Red's loop lies over blue: red goes home first.",
+        "solution": "0,2>1,2 1,1>3,2",
+        "wrong": ["1,1>3,2 0,2>1,2"],
         "ropes": [
-            {"colour": "Blue", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 1.5), (2, 1.5)]},
-            {"colour": "Red", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(0.5, 0), (0.5, 2)]},
+            {"colour": "Red", "fixed": (1, 2), "movable": (0, 2), "via": [(1.5, 2), (1.6, 0.5), (-0.6, 0.4), (-0.6, 2)], "layer": 1},
+            {"colour": "Blue", "fixed": (3, 2), "movable": (1, 1), "via": [(3, 1.35), (1, 1.65)], "layer": 0},
         ],
     },
     {
@@ -123,6 +136,9 @@ LEVELS = [
         # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
         "grid": (4, 3),
         "closed": [(1, 1), (2, 1)],
+        "idea": "Blue's U lies on red twice: blue goes home first.",
+        "solution": "2,2>1,2 3,1>0,1",
+        "wrong": ["3,1>0,1 2,2>1,2"],
         "ropes": [
             {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
             {"colour": "Blue", "fixed": (1, 2), "movable": (2, 2), "layer": 1,
@@ -131,36 +147,53 @@ LEVELS = [
     },
     {
         "name": "Level03",
-        "grid": (3, 3),
+        "grid": (4, 4),
         "moves": 5,
         "hard": False,
         "background": "#D1C4B3",
-        # A stack of three: green on blue on red, undone from the top.
-        "closed": [(1, 1)],
+        # Blue's loop runs down past the closed pins and over red: blue goes first.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "closed": [(0, 2), (1, 3)],
+        "solution": "3,3>2,3 2,1>0,1",
+        "wrong": ["2,1>0,1 3,3>2,3"],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "layer": 0, "via": [(0, 0.5), (2, 0.5)]},
-            {"colour": "Blue", "fixed": (1, 0), "movable": (1, 2), "layer": 1, "via": [(1.5, 0), (1.5, 2)]},
-            {"colour": "Green", "fixed": (0, 2), "movable": (2, 2), "layer": 2, "via": [(0, 1.5), (2, 1.5)]},
+            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "via": [(0, 0.65), (2, 0.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 3), "movable": (3, 3), "via": [(1.65, 3), (1.5, -0.4), (3.35, -0.4), (3.6, 3)], "layer": 1},
         ],
     },
     {
         "name": "Level04",
-        "grid": (4, 4),
+        "grid": (4, 3),
         "moves": 5,
         "hard": False,
         "background": "#B3D1CC",
-        # Blue on green on red, on pins of one ring. Red's ring stands on blue's pin, red lying along blue as blue
-        # leaves it: red steps aside before blue can come home, and goes home last.
-        "pin": "PinViewSingle",
-        "closed": [(1, 2), (2, 1)],
+        # Blue's loop hangs over the length of red: blue goes first, then red makes the long trip home.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "solution": "1,2>2,2 0,0>3,0",
+        "wrong": ["0,0>3,0 1,2>2,2"],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5, 3)]},
-            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 3), "layer": 2, "via": [(3, 1.5), (3.5, 1.5), (3.5, 2.5), (0, 2.5)]},
-            {"colour": "Green", "fixed": (2, 0), "movable": (2, 3), "layer": 1, "via": [(2.5, 0), (2.5, 3)]},
+            {"colour": "Red", "fixed": (3, 0), "movable": (0, 0), "via": [(3, 0.4), (0, 0.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.5, -0.45), (0.5, -0.15), (0.5, 2)], "layer": 1},
         ],
     },
     {
         "name": "Level05",
+        "grid": (4, 3),
+        "moves": 5,
+        "hard": False,
+        "background": "#CCB3D1",
+        # Red runs the width of the board under blue's loop, past a closed pin: blue goes first.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "closed": [(0, 0)],
+        "solution": "1,2>2,2 3,0>0,1",
+        "wrong": ["3,0>0,1 1,2>2,2"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 1), "movable": (3, 0), "via": [(0, 0.65), (3, 0.35)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.35, -0.3), (0.35, -0.3), (0.5, 2)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level06",
         "grid": (4, 4),
         "moves": 6,
         "hard": False,
@@ -169,6 +202,9 @@ LEVELS = [
         "closed": [(1, 1), (2, 2)],
         # Blue's loop round the far row needs room to lie slack.
         "plate_margin": 1.0 * CELL,
+        "idea": "Yellow lies on blue and green, both on red; blue leaves green's pin before green comes home.",
+        "solution": "3,3>0,3 2,3>1,0 2,0>2,3 3,1>0,2",
+        "wrong": ["3,1>0,2 2,0>2,3 2,3>1,0 3,3>0,3", "2,0>2,3 3,1>0,2 2,3>1,0 3,3>0,3"],
         "ropes": [
             {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
             # Blue's ring starts on green's pin, lying on green's rope as it leaves: green going home first buries it.
@@ -179,54 +215,39 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level06",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#B3BDD1",
-        # Two ropes each way on a wider board: blue on everything, then red, green and yellow in turn. Pins hold one
-        # ring, and yellow's ring stands on red's pin: yellow steps aside before red can come home.
-        "pin": "PinViewSingle",
-        "closed": [(2, 2), (1, 1), (3, 3)],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 4, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (4, 2), "movable": (0, 2), "layer": 3, "via": [(3.5, 2), (3.5, 1.5), (0, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 2, "via": [(2.5, 4), (2.5, 0)]},
-            # Yellow's ring stands on red's pin, its rope lying along red's as red leaves: yellow reads as over red.
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 2), "layer": 1, "via": [(0, 2.5), (3.5, 2.5), (3.5, 2, 3)]},
-        ],
-    },
-    {
         "name": "Level07",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": True,
-        "background": "#D1B3B3",
-        # Five ropes in one chain, each lying on the next: only the top one can go home at any time.
-        "closed": [(2, 2), (1, 1)],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
-            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
-        ],
-    },
-    {
-        "name": "Level08",
         "grid": (5, 5),
         "moves": 7,
         "hard": True,
         "background": "#BDB3D1",
-        # The chain of five with orange underneath two of them, threaded between the closed pins.
+        # The chain of five with orange underneath two of them, threaded between the closed pins: the old eighth
+        # level, its ropes nudged until its solution held at every rhythm.
+        "idea": "The chain undoes from the top: blue and red, then green, yellow and purple; orange, under red and yellow, after them.",
         "closed": [(2, 2), (1, 1)],
+        "solution": "1,4>0,0 4,2>0,2 3,0>2,4 4,3>0,3 4,0>4,4 1,3>2,0",
+        "wrong": ["4,0>4,4 4,3>0,3 3,0>2,4 4,2>0,2 1,4>0,0 1,3>2,0"],
         "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.5, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.5)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.5)]},
+            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.65, 0), (0.5, 4)]},
+            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.65)]},
+            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.65, 0)]},
+            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.35)]},
             {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
-            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.5, 0), (1.5, 3.5)]},
+            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.4, 0), (1.6, 3.35)]},
+        ],
+    },
+    {
+        "name": "Level08",
+        "grid": (4, 3),
+        "moves": 4,
+        "hard": False,
+        "background": "#C4D1B3",
+        # A breather after the hard level: one crossing, blue lying on red.
+        "idea": "Blue lies on red: blue goes home first.",
+        "solution": "0,2>3,1 2,2>1,0",
+        "wrong": ["2,2>1,0 0,2>3,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (1, 0), "movable": (2, 2), "via": [(1.5, 0), (1.5, 2)], "layer": 0},
+            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 2), "via": [(3, 1.4), (0, 1.4)], "layer": 1},
         ],
     },
 ]
@@ -408,17 +429,18 @@ def level(plan):
         fixed_id, movable_id = "ring" + colour + "Fixed", "ring" + colour + "Movable"
         fx, _, fz = cell_position(grid, rope_plan["fixed"])
         mx, _, mz = cell_position(grid, rope_plan["movable"])
-        fixed_at = (fx, START_HOLDER_Y, fz)
-        movable_at = (mx, RING_HOLDER_Y, mz)
+        fixed_at = (fx, START_HOLDER_Y, fz + shift)
+        movable_at = (mx, RING_HOLDER_Y, mz + shift)
         inner = []
         for point in rope_plan["path"]:
-            x, z = point[0], point[1]
+            x, z = point[0], point[1] + shift
             lift = point[2] if len(point) > 2 else 0.0
             inner.append((x, ROPE_REST_HEIGHT + lift, z))
         points = [fixed_at] + inner + [movable_at]
         blueprint_address = "Ropes/" + name + colour
         files[blueprint_address] = blueprint(points)
-        print("%s %s rope: %.2f long between rings %.2f apart" % (name, colour, path_length(points), math.dist(fixed_at, movable_at)))
+        if VERBOSE:
+            print("%s %s rope: %.2f long between rings %.2f apart" % (name, colour, path_length(points), math.dist(fixed_at, movable_at)))
 
         rings.append(ring(fixed_id, colour, fixed_at, False, rope_id, movable_id))
         rings.append(ring(movable_id, colour, movable_at, True, rope_id, fixed_id))
@@ -449,23 +471,21 @@ def level(plan):
     root_components = [component("LevelHolder", planes=[], pins=[], ropeHandlers=handlers, ropes=rope_refs, gridTest=ref("board"))]
     template = {"$template": obj(
         name, components=root_components, scale=[LEVEL_SCALE] * 3,
-        children=[obj(
-            # Everything on the board moves together, so the simulation sees the same numbers wherever it is drawn.
-            "Layout", position=(0, 0, shift), children=[
+        children=[
             # The grid builder's frame is the board frame: the pins are built round it.
-            obj("Board", "board", components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
-            obj("Plate", position=(0, -PLATE_THICKNESS * 0.5, 0), scale=[round(2 * plate_x, 4), 1, round(2 * plate_z, 4)],
+            obj("Board", "board", position=(0, 0, shift), components=[component("GridTest", nodeTemplate=asset("Templates/Pin/" + plan.get("pin", "PinView")))]),
+            obj("Plate", position=(0, -PLATE_THICKNESS * 0.5, shift), scale=[round(2 * plate_x, 4), 1, round(2 * plate_z, 4)],
                 components=[component("MeshRenderer", Mesh=asset("Meshes/BoardPlate"), SharedMaterial=asset("Materials/BoardPlate"))]),
             obj("Solver", components=[
                 component("RopeSolver", Substeps=8, SleepThreshold=0.002, StepsPerFrame=1, ContactMargin=0.01,
                           BoardEnabled=True, BoardHeight=0.0, BoardFriction=0.5, ObstacleLayers=1 << POST_LAYER,
                           # The plate's outline: no rope hangs off its edges.
-                          BoardBounded=True, BoardMin=[round(-plate_x, 4), round(-plate_z, 4)],
-                          BoardMax=[round(plate_x, 4), round(plate_z, 4)]),
+                          BoardBounded=True, BoardMin=[round(-plate_x, 4), round(shift - plate_z, 4)],
+                          BoardMax=[round(plate_x, 4), round(shift + plate_z, 4)]),
                 component("SolverCollisionChecker"),
                 component("SolverFreezeSystem"),
             ], children=ropes),
-        ] + rings)],
+        ] + rings,
     )}
     files["Templates/Levels/" + name] = template
     files["Levels/" + name] = {
@@ -506,8 +526,8 @@ def dump(value, indent=0):
     return json.dumps(value)
 
 
-def write(address, value):
-    path = os.path.join(CONTENT, *address.split("/")) + ".json"
+def write(content, address, value):
+    path = os.path.join(content, *address.split("/")) + ".json"
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w") as out:
         out.write(dump(value) + "\n")
@@ -529,15 +549,46 @@ def meshes():
     }
 
 
-def main():
+def solution_text(plan):
+    """The solution file: a comment, one tap per line, then the wrong tries as "wrong:" lines."""
+    lines = ["# " + line for line in plan.get("idea", "").splitlines()]
+    for move in plan.get("solution", "").split():
+        start, end = move.split(">")
+        lines += [start, end]
+    lines += ["wrong: " + wrong for wrong in plan.get("wrong", [])]
+    return "\n".join(lines) + "\n"
+
+
+def write_level_list(content, names):
+    """Puts the levels, in play order, into the game scene's level manager."""
+    path = os.path.join(content, "Scenes", "Game.json")
+    with open(path) as source:
+        scene = source.read()
+    listed = ", ".join('{ "$asset": "Levels/%s" }' % name for name in names)
+    scene, count = re.subn(r'"levels": \[[^\]]*\]', '"levels": [' + listed + ']', scene)
+    if count != 1:
+        raise SystemExit("the game scene has no single level list")
+    with open(path, "w") as out:
+        out.write(scene)
+
+
+def write_all(content, plans):
     for address, value in meshes().items():
-        write(address, value)
-    write("Templates/Pin/PinView", pin_template(PIN_CAPACITY))
+        write(content, address, value)
+    write(content, "Templates/Pin/PinView", pin_template(PIN_CAPACITY))
     # Pins of one ring wear a darker stone, so a player can tell them from the pins that stack.
-    write("Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))
-    for plan in LEVELS:
+    write(content, "Templates/Pin/PinViewSingle", pin_template(SINGLE_PIN_CAPACITY, body_material="PinBodySingle"))
+    for plan in plans:
         for address, value in level(plan).items():
-            write(address, value)
+            write(content, address, value)
+        if "solution" in plan:
+            with open(os.path.join(content, "Levels", plan["name"] + ".solution"), "w") as out:
+                out.write(solution_text(plan))
+    write_level_list(content, [plan["name"] for plan in plans])
+
+
+def main():
+    write_all(sys.argv[1] if len(sys.argv) > 1 else CONTENT, LEVELS)
 
 
 if __name__ == "__main__":

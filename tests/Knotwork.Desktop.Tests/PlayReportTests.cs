@@ -19,8 +19,9 @@ public sealed class PlayReportTests
         Assert.True(free.Frame > covered.Frame);
         Assert.Equal(("Playing", "playing"), (free.State, free.Outcome));
 
-        // Columns run left to right; rows run away from the camera, up the window (whose y grows downwards).
-        Assert.Equal(9, free.Pins.Count);
+        // The first level's 4 × 3 board. Columns run left to right; rows run away from the camera, up the window
+        // (whose y grows downwards).
+        Assert.Equal(12, free.Pins.Count);
         foreach (var ((x, z), (wx, wy)) in free.Pins)
         {
             Assert.InRange(wx, 0, 539);

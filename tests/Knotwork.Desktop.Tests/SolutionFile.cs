@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>A level's recorded solution as shipped beside the level: one "x,z" grid cell per line, "#" starting a comment, two taps a move.</summary>
+/// <summary>A level's recorded solution as shipped beside the level: one "x,z" grid cell per line, "#" starting a comment, "wrong:" lines naming tries that must lose, two taps a move.</summary>
 public static class SolutionFile
 {
     /// <summary>The folder the shipped levels and their solutions are in, next to the executable.</summary>
@@ -15,7 +15,8 @@ public static class SolutionFile
         foreach (var raw in File.ReadAllLines(Path.Combine(LevelsFolder, level + ".solution")))
         {
             string line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
+            // The wrong tries recorded beside the solution are not clicked.
+            if (line.Length == 0 || line.StartsWith("wrong:", StringComparison.Ordinal))
             {
                 continue;
             }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Ropes;
+using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.GameScene;
 using Knotwork.Game.Tests.Levels;
+using Knotwork.LevelProving;
 using Xunit.Abstractions;
 
 namespace Knotwork.Game.Tests.Board;
@@ -37,9 +39,9 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
         using var run = ShippedLevels.Start(_dataFolder, level);
         using var watch = new ContainmentWatch(run);
 
-        foreach (var (from, to) in Solution.Read(level))
+        foreach (var move in LevelSolution.Read(ShippedContent.Root, level))
         {
-            run.Move(GameSceneRun.Pin(from).GetLastAttachedRing(), to);
+            run.Move(move.From, move.To);
         }
 
         run.Host.Advance(1f);

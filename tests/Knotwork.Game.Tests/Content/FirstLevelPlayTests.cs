@@ -107,10 +107,10 @@ public sealed class FirstLevelPlayTests : IDisposable
         // The far corner from the blue rope's fixed ring: the longest flight a first move can make.
         var blue = Movable("Blue");
 
-        Move(blue, new Vector2i(0, 2));
+        Move(blue, new Vector2i(0, 0));
 
         Assert.Equal(["selected", "sent " + blue.Name, "landed " + blue.Name], _events.Entries.Take(3));
-        Assert.Same(blue, Pin(new Vector2i(0, 2)).GetLastAttachedRing());
+        Assert.Same(blue, Pin(new Vector2i(0, 0)).GetLastAttachedRing());
     }
 
     private RingView Movable(string colour) =>

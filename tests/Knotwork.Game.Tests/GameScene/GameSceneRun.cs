@@ -2,12 +2,14 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Device;
+using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Scenes;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.Move;
+using Knotwork.LevelProving;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -23,39 +25,25 @@ internal sealed class GameSceneRun : IDisposable
     // The dimmer takes the pointer until it has faded out and gone inactive.
     private const float DimmerFadeOut = 0.35f;
 
-    private readonly ShippedWorld _world;
+    private readonly LevelRun _run;
 
-    public GameSceneRun(string dataFolder, bool throughSplash = true, bool withTutorial = false, string? contentRoot = null)
+    public GameSceneRun(string dataFolder, bool throughSplash = true, bool withTutorial = false, string? contentRoot = null,
+        int? level = null, int framesPerSecond = 60)
     {
-        DataFolder.Location = dataFolder;
-        if (!withTutorial)
-        {
-            new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt(nameof(Orrery.TutorialType.Sort), 1);
-        }
-
-        _world = new ShippedWorld(contentRoot);
-        Screen.SetSize(1080, 1920);
-        TouchGestures.PointerSource = Pointer;
-        SoundManager.Attach(Audio);
+        // The timeline listens from the first scene on, so it sees the first loading popup open and close.
         Events = new MoveEventLog();
         Timeline = new LevelTimeline();
-
-        SceneLoader.Load(0);
-        Splash = Scene.Active!.FindFirst<SplashScreenController>();
-        if (throughSplash)
-        {
-            RunThroughSplash();
-        }
+        _run = new LevelRun(contentRoot ?? ShippedContent.Root, level, framesPerSecond, dataFolder, throughSplash, withTutorial);
     }
 
-    public Engine.Hosting.HeadlessHost Host => _world.Host;
+    public HeadlessHost Host => _run.Host;
 
     /// <summary>The splash scene's controller, as it was while the splash showed.</summary>
-    public SplashScreenController? Splash { get; }
+    public SplashScreenController? Splash => _run.Splash;
 
-    public ScriptedPointerSource Pointer { get; } = new();
+    public ScriptedPointerSource Pointer => _run.Pointer;
 
-    public RecordingAudioBackend Audio { get; } = new();
+    public RecordingAudioBackend Audio => _run.Audio;
 
     public MoveEventLog Events { get; }
 
@@ -66,13 +54,7 @@ internal sealed class GameSceneRun : IDisposable
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
 
     /// <summary>The splash fills its bar for 2 s, holds it full for 0.5 s, then lets the game scene in.</summary>
-    public void RunThroughSplash()
-    {
-        if (!Host.RunUntil(() => Scene.Active?.Name == "Game", maxSeconds: 5f))
-        {
-            throw new InvalidOperationException("The splash scene did not open the game scene.");
-        }
-    }
+    public void RunThroughSplash() => _run.RunThroughSplash();
 
     /// <summary>Runs until the loading popup open now (or the first one) has closed and its dimmer has faded out, so taps reach the board.</summary>
     public void RunUntilPlaying()
@@ -87,14 +69,9 @@ internal sealed class GameSceneRun : IDisposable
         Host.Advance(DimmerFadeOut);
     }
 
-    public RingView Movable(string colour) =>
-        Level.RopeHandlers.Single(ring => ring.CanMove && ring.Name.Contains(colour, StringComparison.Ordinal));
+    public RingView Movable(string colour) => _run.Movable(colour);
 
-    public static Vector2i Cell(RingView ring)
-    {
-        var grid = GridManager.Instance!;
-        return grid.WorldPosToGridPos(grid.SnapWorldPos(ring.Transform.Position, false, true), false);
-    }
+    public static Vector2i Cell(RingView ring) => LevelRun.Cell(ring);
 
     /// <summary>
     /// The revealed pins that hold no ring, nearest the ring's partner first: the moves there are legal, within the
@@ -122,36 +99,13 @@ internal sealed class GameSceneRun : IDisposable
         return [.. cells.OrderBy(cell => Math.Abs(cell.x - anchor.x) + Math.Abs(cell.y - anchor.y)).ThenBy(cell => cell.x).ThenBy(cell => cell.y)];
     }
 
-    public static PinView2 Pin(Vector2i cell) => GridManager.Instance!.GetCell(cell)!.GetComponent<PinView2>()!;
+    public static PinView2 Pin(Vector2i cell) => LevelRun.Pin(cell);
 
     /// <summary>A press and release on the pin's ring seat, one frame each.</summary>
-    public void Tap(PinView2 pin)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(pin.RingHolder!.Position);
-        Pointer.Press(new Vector2(screen.X, screen.Y));
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
-    }
+    public void Tap(PinView2 pin) => _run.Tap(pin);
 
     /// <summary>Lifts the ring from its pin, sends it to the target pin and waits for it to land and settle.</summary>
-    public void Move(RingView ring, Vector2i target)
-    {
-        Tap(Pin(Cell(ring)));
-        if (!ring.IsSelected)
-        {
-            throw new InvalidOperationException(ring.Name + " is not lifted.");
-        }
-
-        Host.Advance(0.3f);
-        Tap(Pin(target));
-        if (!Host.RunUntil(() => !ring.IsMoving, maxSeconds: 5f))
-        {
-            throw new InvalidOperationException(ring.Name + " never lands.");
-        }
-
-        Host.Advance(0.3f);
-    }
+    public void Move(RingView ring, Vector2i target) => Move(Cell(ring), target);
 
     /// <summary>A press and release in the middle of the button, one frame each, as a finger would click it.</summary>
     public void Click(Button button)
@@ -166,23 +120,19 @@ internal sealed class GameSceneRun : IDisposable
     /// <summary>Lifts the top ring of one cell and sends it to another, then waits for it to land and settle.</summary>
     public void Move(Vector2i from, Vector2i to)
     {
-        Tap(Pin(from));
-        Host.Advance(0.3f);
-        Tap(Pin(to));
-        if (!Host.RunUntil(() => Level.RopeHandlers.All(ring => !ring.IsAlive || !ring.IsMoving), maxSeconds: 5f))
+        var outcome = _run.Play([new LevelMove(from, to)], TapRhythm.Default, settle: false);
+        if (outcome.Refused is not null)
         {
-            throw new InvalidOperationException("The ring sent from " + from + " never lands.");
+            throw new InvalidOperationException(outcome.Refused);
         }
-
-        Host.Advance(0.3f);
     }
 
     /// <summary>Plays the level's recorded solution, then runs until the win.</summary>
     public void Win(string level)
     {
-        foreach (var (from, to) in Knotwork.Game.Tests.Levels.Solution.Read(level))
+        foreach (var move in LevelSolution.Read(ShippedContent.Root, level))
         {
-            Move(from, to);
+            Move(move.From, move.To);
         }
 
         if (!Host.RunUntil(() => Events.Count("won") > 0, maxSeconds: 3f))
@@ -223,6 +173,6 @@ internal sealed class GameSceneRun : IDisposable
     {
         Timeline.Dispose();
         Events.Dispose();
-        _world.Dispose();
+        _run.Dispose();
     }
 }

@@ -1,185 +1,160 @@
-using Knotwork.Engine.Device;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.LevelProving;
 using Xunit.Abstractions;
 
 namespace Knotwork.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped level against its recorded solution, replayed by taps through the game's move components in fixed
-/// frames: the solution wins within the move budget, and the same moves in a wrong order leave a rope tangled.
+/// Every shipped level played in the shipped game scene as a player taps it: the recorded solution wins at every tap
+/// rhythm of a grid and at three frame rates, the recorded wrong tries never win, and the committed report's share
+/// of winning straight-home orders holds against a sample replayed here.
 /// </summary>
 public sealed class LevelSolutionTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Levels() =>
-        new(ShippedContent.AddressesUnder("Levels").Select(address => address["Levels/".Length..]));
+    // Lift-to-target and landing-to-lift frames, from hurried to slow: 25 rhythms.
+    private static readonly int[] LiftFrames = [1, 8, 15, 22, 30];
+    private static readonly int[] LandingFrames = [0, 7, 15, 22, 30];
 
-    /// <summary>Every level at a slow, the usual and a fast frame rate: a device's rate must not decide a solution.</summary>
-    public static TheoryData<string, int> LevelsAtFrameRates()
+    // The wrong tries at the grid's corners and middle.
+    private static readonly TapRhythm[] WrongTryRhythms = [new(1, 0), new(1, 30), new(15, 15), new(30, 0), new(30, 30)];
+
+    private const int SampledOrders = 4;
+
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Names);
+
+    public static TheoryData<string, int> LevelsAtOtherFrameRates()
     {
         var rows = new TheoryData<string, int>();
-        foreach (var level in Levels().Cast<object[]>().Select(row => (string)row[0]))
+        foreach (string level in ShippedLevelList.Names)
         {
-            foreach (int rate in new[] { 30, 60, 120 })
-            {
-                rows.Add(level, rate);
-            }
+            rows.Add(level, 30);
+            rows.Add(level, 120);
         }
 
         return rows;
     }
 
-    /// <summary>
-    /// For each level of two ropes or more, an order of its solution's moves (indices into the solution) in which a
-    /// rope lying under another goes home first and folds back over it.
-    /// </summary>
-    public static TheoryData<string, int[]> WrongOrders() => new()
-    {
-        { "Level01", [1, 0] },
-        { "Level02", [1, 0] },
-        { "Level03", [1, 0, 2] },
-        { "Level04", [0, 2, 1, 3] },
-        { "Level05", [3, 0, 1, 2] },
-        { "Level06", [0, 1, 3, 2, 4] },
-        { "Level07", [0, 2, 1, 3, 4] },
-        { "Level08", [5, 0, 1, 2, 3, 4] },
-        { "Level08", [0, 2, 1, 3, 4, 5] },
-    };
-
     [Theory]
-    [MemberData(nameof(LevelsAtFrameRates))]
-    public void The_recorded_solution_wins_the_level_within_its_move_budget(string level, int framesPerSecond)
+    [MemberData(nameof(Levels))]
+    public void The_recorded_solution_wins_within_the_budget_at_every_tap_rhythm_at_60_fps(string level)
     {
-        var moves = Solution.Read(level);
-        using var play = new LevelPlay(level, framesPerSecond);
-        Assert.InRange(moves.Count, 1, play.Data.Moves);
-
-        foreach (var (from, to) in moves)
+        var moves = LevelSolution.Read(ShippedContent.Root, level);
+        var losses = new List<string>();
+        foreach (int lift in LiftFrames)
         {
-            var ring = LevelPlay.Pin(from).AttachedRings.LastOrDefault();
-            Assert.True(ring is { CanMove: true }, level + ": no movable ring on " + from);
-            play.Move(from, to);
-            Assert.True(LevelPlay.CellOf(ring) == to, level + ": " + ring.Name + " did not land on " + to + " (" + play.Describe() + ")");
-        }
-
-        play.Settle();
-        output.WriteLine(play.Describe());
-        Assert.True(play.IsWon, level + " is not won: " + play.Describe());
-        Assert.False(play.IsLost);
-        Assert.Equal(play.Data.Moves - moves.Count, play.RemainingMoves);
-    }
-
-    [Theory]
-    [MemberData(nameof(WrongOrders))]
-    public void The_solutions_moves_in_a_wrong_order_leave_a_rope_at_home_but_tangled(string level, int[] order)
-    {
-        var moves = Solution.Read(level);
-        Assert.Equal(Enumerable.Range(0, moves.Count), order.Order());
-        using var play = new LevelPlay(level);
-
-        foreach (int index in order)
-        {
-            play.Move(moves[index].From, moves[index].To);
-        }
-
-        play.Settle();
-        output.WriteLine(play.Describe());
-        Assert.False(play.IsWon, level + " is won in the wrong order");
-        Assert.Contains(play.Level.RopeHandlers, ring =>
-            ring.CanMove && ring.AttachedRopeController!.IsAlive && LevelPlay.CellOf(ring) == LevelPlay.CellOf(ring.ConnectedRing!) &&
-            ring.AttachedRopeController.CollisionController!.HasCollision());
-    }
-
-    /// <summary>
-    /// Levels whose pins hold one ring, with the solution's move whose target starts full (another rope's ring stands
-    /// on it) and the earlier move that takes that ring away.
-    /// </summary>
-    public static TheoryData<string, int, int> MovesOntoAFullPin() => new()
-    {
-        { "Level04", 1, 0 },
-        { "Level06", 2, 0 },
-    };
-
-    [Theory]
-    [MemberData(nameof(MovesOntoAFullPin))]
-    public void A_ring_sent_to_a_full_pin_goes_back_at_no_cost_until_the_ring_standing_there_steps_aside(string level, int blockedMove, int clearingMove)
-    {
-        var moves = Solution.Read(level);
-        using var play = new LevelPlay(level);
-        var (from, to) = moves[blockedMove];
-        var ring = LevelPlay.Pin(from).GetLastAttachedRing();
-        var target = LevelPlay.Pin(to);
-        var blocker = target.GetLastAttachedRing();
-        Assert.Equal(1, target.MaxRingSlotAmount);
-        Assert.False(target.HasAvailableSlot);
-
-        Haptics.ClearPlayed();
-        play.Move(from, to);
-
-        Assert.Contains("back " + ring.Name, play.Events.Entries);
-        Assert.DoesNotContain(play.Events.Entries, entry => entry.StartsWith("sent", StringComparison.Ordinal));
-        Assert.Contains(HapticPreset.MediumImpact, Haptics.Played);
-        Assert.Same(ring, LevelPlay.Pin(from).GetLastAttachedRing());
-        Assert.Equal([blocker], target.AttachedRings);
-        Assert.Equal(play.Data.Moves, play.RemainingMoves);
-
-        play.Move(moves[clearingMove].From, moves[clearingMove].To);
-        play.Move(from, to);
-
-        Assert.Equal(to, LevelPlay.CellOf(ring));
-        Assert.Equal(play.Data.Moves - 2, play.RemainingMoves);
-    }
-
-    [Theory]
-    [MemberData(nameof(MovesOntoAFullPin))]
-    public void The_ring_standing_on_the_full_pin_sent_straight_home_instead_of_aside_stays_tangled(string level, int _, int clearingMove)
-    {
-        // The step aside is a move the budget must pay for: going home at once is no shortcut.
-        var moves = Solution.Read(level);
-        var (from, aside) = moves[clearingMove];
-        var home = moves.Single(move => move.From == aside).To;
-        using var play = new LevelPlay(level);
-        var ring = LevelPlay.Pin(from).GetLastAttachedRing();
-
-        play.Move(from, home);
-        play.Settle();
-        output.WriteLine(play.Describe());
-
-        Assert.Equal(home, LevelPlay.CellOf(ring));
-        Assert.True(ring.AttachedRopeController!.IsAlive, level + ": " + ring.Name + " is collected");
-        Assert.True(ring.AttachedRopeController.CollisionController!.HasCollision(), level + ": " + play.Describe());
-    }
-
-    [Fact]
-    public void A_ring_brought_home_onto_its_pin_while_another_ropes_ring_stands_there_covers_that_ring_and_stays_uncollected()
-    {
-        // Blue's ring starts on green's pin; yellow, lying on green, goes first, then green comes home too early.
-        var moves = Solution.Read("Level05");
-        using var play = new LevelPlay("Level05");
-        var greensPin = LevelPlay.Pin(moves[1].From);
-        var blue = greensPin.GetLastAttachedRing();
-
-        play.Move(moves[0].From, moves[0].To);
-        play.Move(moves[2].From, moves[2].To);
-        play.Settle();
-
-        Assert.Equal(2, greensPin.AttachedRings.Count);
-        Assert.Same(blue, greensPin.AttachedRings[0]);
-        var green = greensPin.GetLastAttachedRing();
-        Assert.True(green.CanMove && green.AttachedRopeController!.IsAlive, "green is collected on top of blue's ring");
-        Assert.Equal(play.Data.Moves - 2, play.RemainingMoves);
-    }
-
-    [Fact]
-    public void Every_level_of_two_ropes_or_more_has_a_wrong_order_to_check()
-    {
-        var checkedLevels = WrongOrders().Cast<object[]>().Select(row => (string)row[0]).ToHashSet();
-        foreach (var level in Levels().Cast<object[]>().Select(row => (string)row[0]))
-        {
-            using var play = new LevelPlay(level);
-            if (play.Level.Ropes.Count >= 2)
+            foreach (int landing in LandingFrames)
             {
-                Assert.Contains(level, checkedLevels);
+                var rhythm = new TapRhythm(lift, landing);
+                var outcome = Play(level, moves, rhythm);
+                if (!outcome.Won || outcome.MovesUsed != moves.Count)
+                {
+                    losses.Add(rhythm + ": " + outcome);
+                }
             }
         }
+
+        Assert.True(losses.Count == 0, level + " does not win at " + losses.Count + " rhythms:\n" + string.Join("\n", losses));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAtOtherFrameRates))]
+    public void The_recorded_solution_wins_at_a_slow_and_a_fast_frame_rate(string level, int framesPerSecond)
+    {
+        var outcome = Play(level, LevelSolution.Read(ShippedContent.Root, level), TapRhythm.Default, framesPerSecond);
+        Assert.True(outcome.Won, level + " at " + framesPerSecond + " fps: " + outcome);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_recorded_wrong_try_loses_at_every_tap_rhythm(string level)
+    {
+        var tries = LevelSolution.ReadWrongOrders(ShippedContent.Root, level);
+        var wins = new List<string>();
+        foreach (var moves in tries)
+        {
+            foreach (var rhythm in WrongTryRhythms)
+            {
+                var outcome = Play(level, moves, rhythm);
+                if (outcome.Won)
+                {
+                    wins.Add(LevelSolution.MovesText(moves) + " at " + rhythm);
+                }
+            }
+        }
+
+        Assert.True(wins.Count == 0, level + " is won by a wrong try:\n" + string.Join("\n", wins));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_of_two_ropes_or_more_records_a_wrong_try(string level)
+    {
+        using var run = Start(level);
+        if (run.Board().Ropes.Count >= 2)
+        {
+            Assert.NotEmpty(LevelSolution.ReadWrongOrders(ShippedContent.Root, level));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_report_holds_the_level_as_it_ships_and_its_straight_home_orders_hold_against_a_replayed_sample(string level)
+    {
+        var report = LevelReportFile.Read();
+        Assert.True(report.Rows.TryGetValue(level, out var row), level + " is missing from " + LevelReportFile.Path);
+        var moves = LevelSolution.Read(ShippedContent.Root, level);
+        LevelBoard board;
+        using (var run = Start(level))
+        {
+            board = run.Board();
+        }
+
+        Assert.Equal(board.Columns + "×" + board.Rows, row[0]);
+        Assert.Equal(board.Ropes.Count.ToString(), row[1]);
+        Assert.Equal(board.Budget.ToString(), row[2]);
+        Assert.Equal(moves.Count.ToString(), row[3]);
+        var (solutionWins, solutionPlays) = LevelReportFile.Ratio(row[4]);
+        Assert.True(solutionWins == solutionPlays && solutionPlays >= 300, level + " solution in the report: " + row[4]);
+        Assert.Equal(moves.Count.ToString(), row[7]);
+
+        var (ordersWon, orders) = LevelReportFile.Ratio(row[5]);
+        if (board.Ropes.Count >= 3)
+        {
+            Assert.True(ordersWon * 6 <= orders, level + ": " + row[5] + " straight-home orders win, more than 1 in 6");
+        }
+
+        // A sample replayed here: an order the report counts as losing must not win at the usual rhythm.
+        var listed = report.WinningOrders.Where(order => order.Level == level).Select(order => order.Moves).ToHashSet();
+        var all = board.StraightHomeOrders().ToList();
+        var random = new Random(level.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        foreach (var order in all.OrderBy(_ => random.Next()).Take(SampledOrders))
+        {
+            var outcome = Play(level, order, TapRhythm.Default);
+            output.WriteLine(LevelSolution.MovesText(order) + ": " + outcome);
+            Assert.False(outcome.Won && !listed.Contains(LevelSolution.MovesText(order)),
+                level + ": " + LevelSolution.MovesText(order) + " wins but the report counts it as losing");
+        }
+    }
+
+    [Fact]
+    public void The_levels_listed_in_the_scene_are_the_ones_the_game_plays()
+    {
+        using var run = new LevelRun(ShippedContent.Root, level: 0);
+        Assert.Equal(ShippedLevelList.Names, run.Levels.levels.Select(data => Path.GetFileName(data.Address!)));
+    }
+
+    private static LevelRun Start(string level, int framesPerSecond = 60)
+    {
+        var run = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf(level), framesPerSecond);
+        run.RunUntilPlaying();
+        return run;
+    }
+
+    private PlayOutcome Play(string level, IReadOnlyList<LevelMove> moves, TapRhythm rhythm, int framesPerSecond = 60)
+    {
+        using var run = Start(level, framesPerSecond);
+        var outcome = run.Play(moves, rhythm);
+        output.WriteLine(level + " " + rhythm + " at " + framesPerSecond + " fps: " + outcome);
+        return outcome;
     }
 }

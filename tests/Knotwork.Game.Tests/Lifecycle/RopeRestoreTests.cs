@@ -51,28 +51,25 @@ public sealed class RopeRestoreTests : IDisposable
         Assert.Empty(_world.Log.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void Entries_naming_a_missing_rope_or_ring_are_reported_and_skipped_and_the_level_still_starts()
+    [Theory]
+    [InlineData(4, 1, "Ropes[1].RopeIndex 4 is past the template's 1 ropes")]
+    [InlineData(0, 9, "Ropes[1].Handlers[0].Index 9 is past the template's 2 rings")]
+    public void A_record_naming_a_missing_rope_or_ring_is_reported_once_and_left_out_of_the_play_order(int ropeIndex, int ringIndex, string fault)
     {
-        var movablePose = new HandlerData { Index = 1, Position = LevelKit.PointOf(5, 0.3f), Rotation = Turned };
-        var strayRing = new HandlerData { Index = 9, Position = Vector3.One, Rotation = Turned };
-        var kit = new LevelKit("Level0").Rope(row: 0);
-        kit.Snapshot(0, new RopeData { RopeIndex = 4 });
-        kit.Data.Ropes.Add(LevelKit.Recorded(0, elements: 5, z: 0.3f, strayRing, movablePose));
-        var manager = _world.Start(kit.Data);
+        var stray = new HandlerData { Index = ringIndex, Position = Vector3.One, Rotation = Turned };
+        var broken = new LevelKit("Broken").Rope(row: 0);
+        broken.Data.Ropes.Add(LevelKit.Recorded(ropeIndex, elements: 5, z: 0.3f, stray));
+        var good = new LevelKit("Level0").Rope(row: 0);
+        var manager = _world.Start(broken.Data, good.Data);
 
         _world.AdvanceTo(0.35);
 
         Assert.Single(_world.Started);
-        var rope = manager.LevelHolder!.Ropes[0];
-        Assert.Equal(new Vector4(LevelKit.PointOf(5, 0.3f), 0f), rope.Solver!.Positions[rope.GetSolverIndex(5)]);
-        Assert.Equal(movablePose.Position, manager.LevelHolder.RopeHandlers[1].Transform.Position);
-
-        // Once per snapshot write, for the missing rope and for the missing ring.
-        var errors = _world.Log.Messages(LogLevel.Error);
-        Assert.Equal(4, errors.Count);
-        Assert.Equal(2, errors.Count(message => message.Contains("rope 4")));
-        Assert.Equal(2, errors.Count(message => message.Contains("ring 9")));
+        Assert.Equal(1, manager.LevelCount);
+        Assert.Same(good.Data, manager.GetLevelData(0));
+        var error = Assert.Single(_world.Log.Messages(LogLevel.Error));
+        Assert.Contains("Broken", error);
+        Assert.Contains(fault, error);
     }
 
     [Fact]

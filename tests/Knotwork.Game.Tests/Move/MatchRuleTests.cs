@@ -42,6 +42,31 @@ public sealed class MatchRuleTests : IDisposable
         Assert.False(tangled.CanMove);
     }
 
+    [Fact]
+    public void A_rope_at_home_that_comes_free_after_the_early_scan_is_completed_as_the_ropes_freeze()
+    {
+        // The lower ring stands at home, its rope touching another at one particle pair: tangled when the move's early
+        // scan reads it. The touch ends before the ropes freeze, and the freeze's scan judges it again.
+        var lower = _world.AddLooseRope("Lower", MoveWorld.Pin(0, 1), MoveWorld.Pin(0, 1), new Vector3(-1f, 0.07f, 0f), new Vector3(1f, 0.07f, 0f));
+        var upper = _world.AddLooseRope("Upper", MoveWorld.Pin(1, 0), MoveWorld.Pin(1, 2), new Vector3(0f, 0.3f, -1f), new Vector3(0f, 0.3f, 1f));
+        _world.StartLevel(moves: 5);
+        _world.Host.Advance(1f);
+        _world.Events.Clear();
+
+        EventManager.Get<GameEvents.RingMovementCompleted>().Execute(lower, true);
+        _world.Host.Advance(0.15f);
+        Assert.Equal(["landed Lower ring", "scan", "checked"], _world.Events.Entries);
+        Assert.True(lower.CanMove && upper.CanMove);
+
+        upper.AttachedRopeController!.Rope!.RemoveFromSolver();
+        _world.Host.Advance(0.8f);
+        Assert.Equal(3, _world.Events.Entries.Count);
+        _world.Host.Advance(0.1f);
+
+        Assert.Equal(["landed Lower ring", "scan", "checked", "scan", "checked"], _world.Events.Entries);
+        Assert.False(lower.CanMove);
+    }
+
     [Theory]
     [InlineData(0, 2, "won")]
     [InlineData(1, 2, "won")]
@@ -86,7 +111,7 @@ public sealed class MatchRuleTests : IDisposable
         _world.Tap(MoveWorld.Pin(1));
         _world.Host.Advance(0.3f);
         _world.Tap(MoveWorld.Pin(0));
-        _world.Host.Advance(1.5f);
+        Assert.True(_world.Host.RunUntil(() => _world.Events.Count("won") > 0, maxSeconds: 1.5f));
 
         Assert.Equal(["selected", "sent A ring", "landed A ring", "scan", "checked", "won"], _world.Events.Entries);
         Assert.False(ring.CanMove);

@@ -47,7 +47,7 @@ public sealed class InputSystemNew2Tests : IDisposable
         _scene.Release();
 
         var ring = Movable("Blue");
-        var home = Pin(2, 1);
+        var home = Pin(1, 1);
         _scene.Press(home.Transform.Position);
 
         Assert.Same(ring, Input.SelectedRing);
@@ -60,9 +60,9 @@ public sealed class InputSystemNew2Tests : IDisposable
     {
         var ring = Movable("Blue");
         var start = ring.RingRigidbody!.Position;
-        _scene.Press(Pin(2, 1).Transform.Position);
+        _scene.Press(Pin(1, 1).Transform.Position);
         var pressedAt = Ground(_scene.Pointer.Position);
-        _scene.DragTo(new Vector3(0.6f, 0f, -0.5f));
+        _scene.DragTo(new Vector3(0.2f, 0f, -0.5f));
         _scene.Hold(30);
 
         var expected = start + (Ground(_scene.Pointer.Position) - pressedAt) + Input.liftingOffset;
@@ -73,8 +73,8 @@ public sealed class InputSystemNew2Tests : IDisposable
     public void On_release_the_ring_lands_on_the_nearest_pin_and_only_its_movement_completion_is_raised()
     {
         var ring = Movable("Blue");
-        var target = Pin(2, 0);
-        _scene.Press(Pin(2, 1).Transform.Position);
+        var target = Pin(1, 0);
+        _scene.Press(Pin(1, 1).Transform.Position);
         _scene.DragTo(target.Transform.Position + new Vector3(0.1f, 0f, 0.2f));
         var slot = target.GetNextRingPosition();
         int budget = MoveCountSystem.Instance.RemainingMoveCount;
@@ -96,7 +96,7 @@ public sealed class InputSystemNew2Tests : IDisposable
         var ring = Movable("Blue");
         var partner = ring.ConnectedRing!.Transform.Position;
         var rope = ring.AttachedRopeController!.Rope!;
-        var home = Pin(2, 1);
+        var home = Pin(1, 1);
         _scene.Press(home.Transform.Position);
         Assert.Equal(rope.RestLength, Input.LastStrainDistance);
 
@@ -118,7 +118,7 @@ public sealed class InputSystemNew2Tests : IDisposable
     public void A_drop_back_on_its_own_pin_still_counts_as_a_valid_move()
     {
         var ring = Movable("Blue");
-        var home = Pin(2, 1);
+        var home = Pin(1, 1);
         int budget = MoveCountSystem.Instance.RemainingMoveCount;
         _scene.Press(home.Transform.Position);
         _scene.DragTo(home.Transform.Position + new Vector3(0.2f, 0f, 0.1f));

@@ -149,7 +149,7 @@ public sealed class TangleScanTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_move_end_valid_or_not_scans_a_tenth_of_a_second_later(bool isValidMove)
+    public void A_move_end_valid_or_not_scans_a_tenth_of_a_second_later_and_again_as_the_ropes_freeze(bool isValidMove)
     {
         MoveEnds(isValidMove);
         _world.Host.Advance(0.08f);
@@ -158,8 +158,14 @@ public sealed class TangleScanTests : IDisposable
         _world.Host.Step();
         Assert.Equal(1, _scans);
 
-        _world.Host.Advance(1f);
+        _world.Host.Advance(0.85f);
         Assert.Equal(1, _scans);
+        _world.Host.Advance(0.1f);
+        Assert.Equal(2, _scans);
+        Assert.True(_solver.SleepThreshold > 1f, "the ropes are not frozen at the second scan");
+
+        _world.Host.Advance(2f);
+        Assert.Equal(2, _scans);
     }
 
     [Fact]
@@ -194,7 +200,8 @@ public sealed class TangleScanTests : IDisposable
             _solver.Owner.Destroy();
         }
 
-        _world.Host.Advance(0.5f);
+        // Past the freeze as well: its scan of the settled ropes stays off too.
+        _world.Host.Advance(1.5f);
         Assert.Equal(0, _scans);
     }
 

@@ -40,7 +40,7 @@ public class LevelManager : BaseLevelManager
 
     private static LevelManager? _instance;
 
-    /// <summary>The authored levels in play order; their number is the level count.</summary>
+    /// <summary>The authored levels in play order; their number is the level count. Faulty records leave it at creation.</summary>
     public List<LevelEditorData> levels = [];
 
     /// <summary>The solver of the current level root, found again at every level creation.</summary>
@@ -193,6 +193,7 @@ public class LevelManager : BaseLevelManager
         }
 
         _camera = Camera.Main;
+        SkipFaultyLevels();
         _levelCount = levels.Count;
         if (_levelCount == 0)
         {
@@ -280,6 +281,22 @@ public class LevelManager : BaseLevelManager
         }
 
         return blueprint;
+    }
+
+    // A faulty record would throw halfway through building its board; it leaves the play order, reported once.
+    private void SkipFaultyLevels()
+    {
+        var cellSize = GridManager.Instance?.CellSize ?? Vector2.One;
+        levels = levels.Where(level =>
+        {
+            string? fault = level is null ? "An entry of LevelManager's level list is empty; it is skipped." : LevelRecordCheck.FindFault(level, cellSize);
+            if (fault is not null)
+            {
+                Log.Error(fault);
+            }
+
+            return fault is null;
+        }).ToList();
     }
 
     private static void GrowRope(RopeActor rope, int elementCount)

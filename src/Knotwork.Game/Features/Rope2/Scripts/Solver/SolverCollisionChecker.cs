@@ -9,7 +9,8 @@ namespace Knotwork;
 
 /// <summary>
 /// Reads the rope solver's particle contacts into each rope's contact record, then announces
-/// <see cref="GameEvents.HandlePossibleMatchs"/>: at once when the level is ready, and shortly after every move ends.
+/// <see cref="GameEvents.HandlePossibleMatchs"/>: at once when the level is ready, shortly after every move ends, and
+/// again when the ropes freeze after it, unless the level has finished since that move ended.
 /// </summary>
 public class SolverCollisionChecker : Component
 {
@@ -21,6 +22,9 @@ public class SolverCollisionChecker : Component
 
     private RopeSolver? _solver;
     private TweenSequence? _checkSequence;
+
+    // Set when the level finishes: the scans of the move that ended before stay off until another move ends.
+    private bool _isScanKilled;
 
     /// <inheritdoc />
     protected override void HandleCreated() => _solver = GetComponent<RopeSolver>();
@@ -42,15 +46,33 @@ public class SolverCollisionChecker : Component
         _checkSequence?.Kill();
     }
 
-    private void OnLevelLoadingPopupClosed() => CheckValidContacts();
+    /// <summary>The scan of the settled ropes, as they freeze after a move; skipped once the level has finished.</summary>
+    public void CheckSettledContacts()
+    {
+        if (!_isScanKilled)
+        {
+            CheckValidContacts();
+        }
+    }
+
+    private void OnLevelLoadingPopupClosed()
+    {
+        _isScanKilled = false;
+        CheckValidContacts();
+    }
 
     private void OnRingMovementCompleted(RingView ringView, bool isValidMove)
     {
+        _isScanKilled = false;
         _checkSequence?.Kill();
         _checkSequence = TweenSequence.Create().Insert(ScanDelay, CheckValidContacts);
     }
 
-    private void OnLevelFinished() => _checkSequence?.Kill();
+    private void OnLevelFinished()
+    {
+        _isScanKilled = true;
+        _checkSequence?.Kill();
+    }
 
     private void CheckValidContacts()
     {

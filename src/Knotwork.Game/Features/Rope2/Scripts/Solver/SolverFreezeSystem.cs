@@ -7,7 +7,7 @@ namespace Knotwork;
 
 /// <summary>
 /// Puts the rope simulation to sleep between moves and wakes it when a ring is lifted, through the solver's sleep
-/// threshold: the ropes keep moving for a second after a move ends, then freeze where they lie.
+/// threshold: the ropes keep moving for a second after a move ends, then freeze where they lie and are scanned again.
 /// </summary>
 public class SolverFreezeSystem : Component
 {
@@ -20,10 +20,15 @@ public class SolverFreezeSystem : Component
     private const float FreezeDelay = 1f;
 
     private RopeSolver? _solver;
+    private SolverCollisionChecker? _collisionChecker;
     private TweenSequence? _freezeSequence;
 
     /// <inheritdoc />
-    protected override void HandleCreated() => _solver = GetComponent<RopeSolver>();
+    protected override void HandleCreated()
+    {
+        _solver = GetComponent<RopeSolver>();
+        _collisionChecker = GetComponent<SolverCollisionChecker>();
+    }
 
     /// <inheritdoc />
     protected override void HandleEnabled()
@@ -53,7 +58,14 @@ public class SolverFreezeSystem : Component
     private void OnRingMovementCompleted(RingView ringView, bool isValidMove)
     {
         _freezeSequence?.Kill();
-        _freezeSequence = TweenSequence.Create().Insert(FreezeDelay, Freeze);
+        _freezeSequence = TweenSequence.Create().Insert(FreezeDelay, FreezeAndScan);
+    }
+
+    // The early scan may have read a rope still sliding off another; the settled ropes are judged once more.
+    private void FreezeAndScan()
+    {
+        Freeze();
+        _collisionChecker?.CheckSettledContacts();
     }
 
     private void Freeze() => _solver!.SleepThreshold = _maxSleepThreshold;

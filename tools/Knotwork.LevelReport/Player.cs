@@ -1,0 +1,39 @@
+using Knotwork.LevelProving;
+
+namespace Knotwork.LevelReport;
+
+/// <summary>Plays jobs one after another in this process, each in a freshly booted game.</summary>
+internal static class Player
+{
+    /// <summary>The content copied next to the tool by the build: the files the game ships.</summary>
+    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static PlayResult Play(PlayJob job, string contentRoot)
+    {
+        using var run = new LevelRun(contentRoot, job.Level, job.FramesPerSecond);
+        run.RunUntilPlaying();
+        var outcome = run.Play(job.Moves, job.Rhythm);
+        return new PlayResult(outcome.Won, outcome.Lost, outcome.MovesUsed, outcome.Ropes + (outcome.Refused is null ? "" : " | " + outcome.Refused) +
+            (outcome.DecidedAfterLanding is { } after ? " | decided " + after.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s after the last landing" : ""));
+    }
+
+    /// <summary>The worker's loop: a job per line in, a result per line out, until the input ends.</summary>
+    public static void Serve(string contentRoot, TextReader input, TextWriter output)
+    {
+        while (input.ReadLine() is { } line)
+        {
+            PlayResult result;
+            try
+            {
+                result = Play(PlayJob.Parse(line), contentRoot);
+            }
+            catch (Exception exception)
+            {
+                result = new PlayResult(false, false, 0, "error: " + exception.GetType().Name + ": " + exception.Message.ReplaceLineEndings(" "));
+            }
+
+            output.WriteLine(result.ToLine());
+            output.Flush();
+        }
+    }
+}

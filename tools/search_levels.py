@@ -1,0 +1,208 @@
+#!/usr/bin/env python3
+"""Searches for levels: draws candidate plans for a few kinds of level, writes them into a scratch copy of content/,
+screens them with the level report tool (tools/Knotwork.LevelReport --screen, built in Release) and prints, as plan
+dictionaries for tools/make_levels.py, the candidates that a solution winning at every rhythm proves and whose
+other orders mostly lose.
+
+Run from the repository: python3 tools/search_levels.py KIND [count] [seed]   (kinds: see KINDS)
+Ropes run along the corridors between the pins, so they never lie over a pin; where two cross, the one on the higher
+layer is laid over the other.
+"""
+
+import os
+import random
+import shutil
+import subprocess
+import sys
+import tempfile
+
+import make_levels
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+REPORT = os.path.join(HERE, "Knotwork.LevelReport", "bin", "Release", "net10.0", "Knotwork.LevelReport")
+COLOURS = ["Red", "Blue", "Green", "Yellow", "Purple", "Orange"]
+BACKGROUNDS = ["#DCE3E8", "#E3E8DC", "#E8E3DC", "#DCE8E6", "#E6DCE8", "#DCE0E8", "#E8DCDC", "#E0DCE8"]
+
+# Boards no deeper than wide, so they stand whole under the HUD in a landscape window too.
+# grid, ropes, closed pins, pins of one ring, a ring standing on another rope's home, bends allowed
+KINDS = {
+    "two": dict(grid=[(3, 3), (4, 3)], ropes=2, closed=(0, 0), single=False, block=False, bends=False),
+    "twoclosed": dict(grid=[(4, 3), (4, 4)], ropes=2, closed=(1, 2), single=False, block=False, bends=True),
+    "three": dict(grid=[(3, 4), (4, 4)], ropes=3, closed=(0, 1), single=False, block=False, bends=False),
+    "threeclosed": dict(grid=[(4, 4), (5, 4)], ropes=3, closed=(1, 3), single=False, block=False, bends=True),
+    "threefull": dict(grid=[(4, 4), (4, 5)], ropes=3, closed=(0, 2), single=True, block=True, bends=False),
+    "four": dict(grid=[(4, 5), (5, 5)], ropes=4, closed=(0, 2), single=False, block=False, bends=True),
+    "fourfull": dict(grid=[(5, 5)], ropes=4, closed=(0, 2), single=True, block=True, bends=False),
+    "five": dict(grid=[(5, 5), (5, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True),
+    "six": dict(grid=[(5, 6), (6, 6)], ropes=6, closed=(1, 3), single=False, block=False, bends=True),
+    # Mostly hairpins, one lying on the next: the kind that proved strict and steady.
+    "stack3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.7),
+    "stack4": dict(grid=[(4, 5), (5, 5), (5, 6)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.75),
+    "stack5": dict(grid=[(5, 5), (5, 6), (6, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True, hairpins=0.8),
+}
+
+
+def straight_rope(rng, grid, horizontal):
+    """A rope from one end of a corridor between pin rows (or columns) to the other, rings on either side of it."""
+    columns, rows = grid
+    across, along = (rows, columns) if horizontal else (columns, rows)
+    corridor = rng.choice([k + 0.5 for k in range(-1, across)])
+    sides = sorted({k for k in (int(corridor - 0.5) if corridor > 0 else -1, int(corridor + 0.5)) if 0 <= k < across})
+    first, last = sorted(rng.sample(range(along), 2))
+    if last - first < 2:
+        return None
+    if rng.random() < 0.5:
+        first, last = last, first
+    a, b = rng.choice(sides), rng.choice(sides)
+    if horizontal:
+        return (first, a), (last, b), [(first, corridor), (last, corridor)]
+    return (a, first), (b, last), [(corridor, first), (corridor, last)]
+
+
+def hairpin_rope(rng, grid):
+    """A rope whose rings stand side by side, its two legs running out round the pins beside them and back."""
+    columns, rows = grid
+    vertical = rng.random() < 0.5
+    along, across = (columns, rows) if vertical else (rows, columns)
+    first = rng.randrange(0, along - 1)
+    level = rng.randrange(0, across)
+    ends = [k for k in [-0.3] + [j + 0.5 for j in range(across - 1)] + [across - 0.7] if abs(k - level) >= 1.5]
+    if not ends:
+        return None
+    turn = rng.choice(ends)
+    legs = (first - 0.5, first + 1.5)
+    points = [(legs[0], level), (legs[0], turn), (legs[1], turn), (legs[1], level)]
+    one, other = (first, level), (first + 1, level)
+    if not vertical:
+        points = [(b, a) for a, b in points]
+        one, other = (level, first), (level, first + 1)
+    if rng.random() < 0.5:
+        return one, other, points
+    return other, one, list(reversed(points))
+
+
+def bent_rope(rng, grid):
+    """A rope along a row corridor, round a corner between four pins, then along a column corridor."""
+    columns, rows = grid
+    row_corridor = rng.choice([k + 0.5 for k in range(0, rows - 1)])
+    column_corridor = rng.choice([k + 0.5 for k in range(0, columns - 1)])
+    fx = rng.choice([x for x in range(columns) if abs(x - column_corridor) >= 1.5] or [None])
+    my = rng.choice([y for y in range(rows) if abs(y - row_corridor) >= 1.5] or [None])
+    if fx is None or my is None:
+        return None
+    fy = rng.choice([int(row_corridor - 0.5), int(row_corridor + 0.5)])
+    mx = rng.choice([int(column_corridor - 0.5), int(column_corridor + 0.5)])
+    via = [(fx, row_corridor), (column_corridor, row_corridor), (column_corridor, my)]
+    fixed, movable = (fx, fy), (mx, my)
+    if rng.random() < 0.5:
+        return movable, fixed, list(reversed(via))
+    return fixed, movable, via
+
+
+def crossings(a, b):
+    """How many times rope a's line crosses rope b's."""
+    line_a = [a["fixed"]] + a["via"] + [a["movable"]]
+    line_b = [b["fixed"]] + b["via"] + [b["movable"]]
+    return sum(1 for p, q in zip(line_a, line_a[1:]) for r, t in zip(line_b, line_b[1:]) if make_levels.crossing(p, q, r, t) is not None)
+
+
+def all_cross(ropes):
+    """Every rope crosses every other (up to two others on bigger boards), so that every rope's turn matters."""
+    need = min(len(ropes) - 1, 2)
+    return all(sum(1 for other in ropes if other is not rope and crossings(rope, other) > 0) >= need for rope in ropes)
+
+
+def candidate(rng, kind, name):
+    spec = KINDS[kind]
+    grid = rng.choice(spec["grid"])
+    for _ in range(200):
+        ropes, used = [], set()
+        for index in range(spec["ropes"]):
+            for _ in range(50):
+                pick = rng.random()
+                shape = (hairpin_rope(rng, grid) if pick < spec.get("hairpins", 0.5)
+                         else bent_rope(rng, grid) if spec["bends"] and pick < 0.8
+                         else straight_rope(rng, grid, rng.random() < 0.5))
+                if shape is None:
+                    continue
+                fixed, movable, via = shape
+                if fixed in used or movable in used or fixed == movable:
+                    continue
+                used |= {fixed, movable}
+                ropes.append({"colour": COLOURS[index], "fixed": fixed, "movable": movable, "via": via,
+                              "hairpin": abs(fixed[0] - movable[0]) + abs(fixed[1] - movable[1]) == 1})
+                break
+        if len(ropes) < spec["ropes"] or not all_cross(ropes):
+            continue
+        # Hairpins lie over the rest: a rope under one folds back over both its legs when it goes home too early.
+        order = sorted(ropes, key=lambda rope: (rope.pop("hairpin"), rng.random()))
+        for layer, rope in enumerate(order):
+            rope["layer"] = layer
+        if spec["block"]:
+            # One movable ring starts on the home pin of a rope that lies on it.
+            lower, upper = sorted(rng.sample(ropes, 2), key=lambda rope: rope["layer"])
+            used.discard(lower["movable"])
+            lower["movable"] = upper["fixed"]
+        free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
+        closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
+        plan = {"name": name, "grid": grid, "moves": 0, "hard": False, "background": rng.choice(BACKGROUNDS),
+                "closed": closed, "ropes": ropes, "kind": kind}
+        if spec["single"]:
+            plan["pin"] = "PinViewSingle"
+        return plan
+    raise SystemExit("no candidate fits " + kind)
+
+
+def screen(plans):
+    """The report tool's screen line for each plan, by name."""
+    scratch = tempfile.mkdtemp(prefix="knotwork-search-")
+    try:
+        content = os.path.join(scratch, "content")
+        shutil.copytree(os.path.join(HERE, "..", "content"), content)
+        for plan in plans:
+            plan["moves"] = len(plan["ropes"]) + 3
+        make_levels.VERBOSE = False
+        make_levels.write_all(content, [dict(plan, ropes=[dict(rope) for rope in plan["ropes"]]) for plan in plans])
+        asides = ["--asides"] if any(KINDS[plan["kind"]]["block"] for plan in plans) else []
+        out = subprocess.run([REPORT, "--screen", "--content", content, "--workers", "13"] + asides, check=True, capture_output=True, text=True).stdout
+        return {line.split(" | ")[0]: line for line in out.splitlines() if " | " in line}
+    finally:
+        shutil.rmtree(scratch)
+
+
+def verdict(plan, line):
+    """The proven solution and wrong tries, or None when the line does not prove the plan."""
+    parts = line.split(" | ")
+    won, orders = map(int, parts[1].split()[1].split("/"))
+    if not parts[3].startswith("best 27/27"):
+        return None
+    solution = parts[3][len("best 27/27 "):]
+    ropes = len(plan["ropes"])
+    asides = len(solution.split()) - ropes
+    if ropes >= 3 and won * 6 > orders or ropes == 2 and won > 1:
+        return None
+    if asides > 0 and won > 0:
+        return None
+    if len(parts) < 6 or not parts[5].startswith("wrong 0/27"):
+        return None
+    plan["wrong"] = [parts[5][len("wrong 0/27 "):]]
+    return solution
+
+
+def main():
+    kind = sys.argv[1]
+    count = int(sys.argv[2]) if len(sys.argv) > 2 else 24
+    rng = random.Random(int(sys.argv[3]) if len(sys.argv) > 3 else 1)
+    plans = [candidate(rng, kind, "Cand%02d" % i) for i in range(count)]
+    lines = screen(plans)
+    for plan in plans:
+        line = lines.get(plan["name"], "")
+        solution = verdict(plan, line) if line else None
+        print(("PROVEN " if solution else "       ") + line)
+        if solution:
+            plan["solution"] = solution
+            print("    " + repr({key: value for key, value in plan.items() if key != "kind"}))
+
+
+if __name__ == "__main__":
+    main()
