@@ -26,8 +26,8 @@ public sealed class LargestBoardTests(WindowSession session)
         {
             File.WriteAllText(Path.Combine(dataFolder, "save.json"),
                 "{ \"version\": 1, \"entries\": { \"Game.Level.CurrentLevel\": { \"int\": " + number + " } } }");
-            // 5 s of game time: the loading popup and a hard level's banner have both gone.
-            using var program = DesktopProcess.Start(session.Display.Name, "--frames", "300", "--screenshot", screenshot,
+            // 8 s of game time: the splash, the loading popup and a hard level's banner have all gone.
+            using var program = DesktopProcess.Start(session.Display.Name, "--frames", "480", "--screenshot", screenshot,
                 "--data-folder", dataFolder);
             program.WaitForLine(DesktopLines.Prefix + "screenshot ");
             Assert.Equal(0, program.WaitForExit());
