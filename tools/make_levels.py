@@ -252,25 +252,6 @@ LEVELS = [
     },
     {
         "name": "Level09",
-        "grid": (5, 4),
-        "moves": 5,
-        "hard": False,
-        "background": "#B3D1CC",
-        "pin": "PinViewSingle",
-        # Pins of one ring. Red's ring waits on green's home pin, and green's loop lies over red and blue.
-        # The player must see that green cannot come home until red leaves, and that blue, under both, goes last.
-        "idea": "Red's ring stands on green's full pin: red goes home first, then green's loop, then blue.",
-        "closed": [(2, 2)],
-        "solution": "3,1>4,1 3,2>3,1 3,0>2,3",
-        "wrong": ["3,1>4,1 3,0>2,3 3,2>3,1", "3,0>2,3 3,2>3,1 3,1>4,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (4, 1), "movable": (3, 1), "layer": 1, "via": [(4, 1.5), (0, 1.5)]},
-            {"colour": "Blue", "fixed": (2, 3), "movable": (3, 0), "layer": 0, "via": [(2.5, 3), (2.5, 0)]},
-            {"colour": "Green", "fixed": (3, 1), "movable": (3, 2), "layer": 2, "via": [(3, 0.5), (0.5, 0.5), (0.5, 2.5), (3, 2.5)]},
-        ],
-    },
-    {
-        "name": "Level10",
         "grid": (5, 5),
         "moves": 6,
         "hard": False,
