@@ -56,7 +56,8 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
     {
         using var run = ShippedLevels.Start(_dataFolder, level);
         using var watch = new ContainmentWatch(run);
-        var random = new Random(level.GetHashCode(StringComparison.Ordinal) & 0x7fff ^ 20270101);
+        // A seed from the level's name that is the same in every run (string hash codes change from process to process).
+        var random = new Random(level.Aggregate(20270101, (seed, c) => unchecked(seed * 31 + c)) & 0x7fffffff);
         var grid = GridManager.Instance!;
         var cells = Enumerable.Range(0, grid.SizeX * grid.SizeZ).Select(i => new Vector2i(i % grid.SizeX, i / grid.SizeX)).ToList();
 
