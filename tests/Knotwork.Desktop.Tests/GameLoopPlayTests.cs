@@ -46,6 +46,10 @@ public sealed class GameLoopPlayTests : IDisposable
             game.WaitFor("the splash bar half full", r => r.Scene == "Splash" && Fill(r) >= 0.5f);
             Keep(game, "splash");
 
+            // A fresh save: the first level opens with the tutorial's hand over its first ring.
+            game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free" && r.Outcome == "playing");
+            Keep(game, "tutorial");
+
             Win(game, "0", "Level01");
             // The HUD's buttons greyed out until the next level starts.
             Keep(game, "hud-won");
