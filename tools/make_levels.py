@@ -557,12 +557,12 @@ def meshes():
         return {"$type": "Knotwork.Engine.Rendering.PrimitiveMesh", "Shape": shape, **fields}
 
     return {
-        "Meshes/PinBody": primitive("Sphere", Radius=PIN_RADIUS, Segments=32, Rings=16),
+        "Meshes/PinBody": primitive("Sphere", Radius=PIN_RADIUS, Segments=20, Rings=10),
         "Meshes/PinHole": primitive("Cylinder", Radius=HOLE_RADIUS, Height=0.012, Segments=24),
         "Meshes/PinStartHolder": primitive("Torus", Radius=COLLAR_RADIUS, MinorRadius=COLLAR_TUBE, Segments=32, MinorSegments=10),
         "Meshes/RingHead": primitive("Torus", Radius=RING_RADIUS, MinorRadius=RING_TUBE, Segments=32, MinorSegments=12),
         "Meshes/RingShank": primitive("Cylinder", Radius=SHANK_RADIUS, Height=SHANK_LENGTH, Segments=16),
-        "Meshes/RopeLink": primitive("Torus", Radius=LINK_RADIUS, MinorRadius=LINK_TUBE, Segments=12, MinorSegments=6),
+        "Meshes/RopeLink": primitive("Torus", Radius=LINK_RADIUS, MinorRadius=LINK_TUBE, Segments=8, MinorSegments=4),
         "Meshes/BoardPlate": primitive("Box", Size=[1, PLATE_THICKNESS, 1]),
     }
 
