@@ -123,10 +123,11 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
             Assert.True(ordersWon * 6 <= orders, level + ": " + row[5] + " straight-home orders win, more than 1 in 6");
         }
 
-        // A sample replayed here: an order the report counts as losing must not win at the usual rhythm.
+        // A sample replayed here: an order the report counts as losing must not win at the usual rhythm. The sample's
+        // seed comes from the name, the same in every run (a string's own hash code changes from process to process).
         var listed = report.WinningOrders.Where(order => order.Level == level).Select(order => order.Moves).ToHashSet();
         var all = board.StraightHomeOrders().ToList();
-        var random = new Random(level.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        var random = new Random(level.Aggregate(20270101, (seed, c) => unchecked(seed * 31 + c)) & 0x7fffffff);
         foreach (var order in all.OrderBy(_ => random.Next()).Take(SampledOrders))
         {
             var outcome = Play(level, order, TapRhythm.Default);
