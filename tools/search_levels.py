@@ -5,10 +5,13 @@ dictionaries for tools/make_levels.py, the candidates that a solution winning at
 other orders mostly lose.
 
 Run from the repository: python3 tools/search_levels.py KIND [count] [seed]   (kinds: see KINDS)
+or, to search around a near miss (a plan printed after "NEAR"): python3 tools/search_levels.py --around FILE [count] [seed],
+FILE holding that plan dictionary; each variant draws one rope again, swaps two ropes' layers or moves the closed pins.
 Ropes run along the corridors between the pins, so they never lie over a pin; where two cross, the one on the higher
 layer is laid over the other.
 """
 
+import ast
 import os
 import random
 import shutil
@@ -153,6 +156,37 @@ def candidate(rng, kind, name):
     raise SystemExit("no candidate fits " + kind)
 
 
+def variant(rng, plan, name):
+    """The plan with one rope drawn again, two ropes' layers swapped, or its closed pins drawn again."""
+    spec = KINDS[plan["kind"]]
+    grid = tuple(plan["grid"])
+    for _ in range(200):
+        ropes = [dict(rope) for rope in plan["ropes"]]
+        closed = list(plan["closed"])
+        pick = rng.random()
+        if pick < 0.6 and not spec["block"]:
+            index = rng.randrange(len(ropes))
+            used = {cell for k, rope in enumerate(ropes) if k != index for cell in (tuple(rope["fixed"]), tuple(rope["movable"]))}
+            used |= {tuple(cell) for cell in closed}
+            shape = (hairpin_rope(rng, grid) if rng.random() < spec.get("hairpins", 0.5)
+                     else bent_rope(rng, grid) if spec["bends"] and rng.random() < 0.6
+                     else straight_rope(rng, grid, rng.random() < 0.5))
+            if shape is None or shape[0] in used or shape[1] in used or shape[0] == shape[1]:
+                continue
+            ropes[index].update(fixed=shape[0], movable=shape[1], via=shape[2])
+        elif pick < 0.85:
+            a, b = rng.sample(range(len(ropes)), 2)
+            ropes[a]["layer"], ropes[b]["layer"] = ropes[b]["layer"], ropes[a]["layer"]
+        else:
+            used = {cell for rope in ropes for cell in (tuple(rope["fixed"]), tuple(rope["movable"]))}
+            free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
+            closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
+        if not all_cross(ropes):
+            continue
+        return dict(plan, name=name, ropes=ropes, closed=closed)
+    raise SystemExit("no variant of " + plan["name"] + " fits")
+
+
 def screen(plans):
     """The report tool's screen line for each plan, by name."""
     scratch = tempfile.mkdtemp(prefix="knotwork-search-")
@@ -189,19 +223,37 @@ def verdict(plan, line):
     return solution
 
 
+def near(plan, line):
+    """Whether the line shows a plan worth varying: a solution winning everywhere, wrong tries losing, but a few orders
+    too many winning."""
+    parts = line.split(" | ")
+    won, orders = map(int, parts[1].split()[1].split("/"))
+    return (parts[3].startswith("best 27/27") and len(parts) > 5 and parts[5].startswith("wrong 0/27")
+            and won * 3 <= orders * (1 if len(plan["ropes"]) >= 3 else 2))
+
+
 def main():
-    kind = sys.argv[1]
-    count = int(sys.argv[2]) if len(sys.argv) > 2 else 24
-    rng = random.Random(int(sys.argv[3]) if len(sys.argv) > 3 else 1)
-    plans = [candidate(rng, kind, "Cand%02d" % i) for i in range(count)]
+    around = sys.argv[1] == "--around"
+    args = sys.argv[2:] if around else sys.argv[1:]
+    count = int(args[1]) if len(args) > 1 else 24
+    rng = random.Random(int(args[2]) if len(args) > 2 else 1)
+    if around:
+        with open(args[0]) as source:
+            seed_plan = ast.literal_eval(source.read().strip())
+        plans = [variant(rng, seed_plan, "Cand%02d" % i) for i in range(count)]
+    else:
+        plans = [candidate(rng, args[0], "Cand%02d" % i) for i in range(count)]
     lines = screen(plans)
     for plan in plans:
         line = lines.get(plan["name"], "")
         solution = verdict(plan, line) if line else None
-        print(("PROVEN " if solution else "       ") + line)
+        close = not solution and line and near(plan, line)
+        print(("PROVEN " if solution else "NEAR   " if close else "       ") + line)
         if solution:
             plan["solution"] = solution
             print("    " + repr({key: value for key, value in plan.items() if key != "kind"}))
+        elif close:
+            print("    " + repr(plan))
 
 
 if __name__ == "__main__":

@@ -5,7 +5,9 @@ namespace Knotwork.LevelReport;
 /// <summary>
 /// Screens candidate levels that have no solution yet: plays every straight-home order (and, where none wins
 /// everywhere and asked to, a sample of tries with one step aside) over a few rhythms, then sweeps the tries that won at all of
-/// them over a rhythm grid at 60 fps and the usual rhythm at 30 and 120 fps. Prints one line per level.
+/// them over a rhythm grid at 60 fps and the usual rhythm at 30 and 120 fps. Prints one line per level. Most
+/// candidates fail at the first rhythm (no order wins, or too many do), so the other rhythms play only for the rest:
+/// a dropped level's line says "dropped" and its count of winning orders is a least count.
 /// </summary>
 internal static class CandidateScreen
 {
@@ -19,12 +21,16 @@ internal static class CandidateScreen
         using var pool = new WorkerPool(workers, content);
 
         var tries = levels.Select(level => level.Board.StraightHomeOrders().ToList()).ToList();
-        var results = PlayFew(pool, levels, tries);
+        var first = PlayAt(pool, levels, tries, RhythmGrid.Few.Take(1).ToList());
+        var dropped = levels.Select((level, i) => !withAsides && first[i].All(wins => wins == 0)
+            || first[i].Count(wins => wins > 0) > MostWinningOrders(level.Board.Ropes.Count, tries[i].Count)).ToList();
+        var rest = PlayAt(pool, levels, tries.Select((perLevel, i) => dropped[i] ? [] : perLevel).ToList(), RhythmGrid.Few.Skip(1).ToList());
+        var results = first.Select((perLevel, i) => dropped[i] ? perLevel : perLevel.Zip(rest[i], (a, b) => a + b).ToArray()).ToList();
         var ordersWon = results.Select(perLevel => perLevel.Count(wins => wins > 0)).ToList();
         var robust = results.Select((perLevel, i) => Enumerable.Range(0, perLevel.Length).Where(t => perLevel[t] == RhythmGrid.Few.Count).Select(t => tries[i][t]).ToList()).ToList();
 
         // Levels whose straight-home orders never win everywhere may be built around a step aside.
-        var asideTries = levels.Select((level, i) => robust[i].Count > 0 || !withAsides
+        var asideTries = levels.Select((level, i) => dropped[i] || robust[i].Count > 0 || !withAsides
             ? []
             : ReportCommand.Sample(level.Board.SequencesWithAsides(1).Take(20_000), AsideSample)).ToList();
         var asideResults = PlayFew(pool, levels, asideTries);
@@ -64,6 +70,12 @@ internal static class CandidateScreen
             var wrong = Enumerable.Range(0, robust[i].Count > 0 ? losing[i].Count : 0)
                 .Select(w => (Try: losing[level][w], Wins: Enumerable.Range(0, jobs.Count).Count(j => owners[j] == (level, robust[level].Count + w) && sweep[j].Won)))
                 .OrderBy(entry => entry.Wins).FirstOrDefault();
+            if (dropped[i])
+            {
+                Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides 0/0 | dropped | no wrong try");
+                continue;
+            }
+
             Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides " + asideWins + "/" + asideTries[i].Count + " | " +
                 (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/27 " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == 27)) +
                 (wrong.Try is null ? " | no wrong try" : " | wrong " + wrong.Wins + "/27 " + LevelSolution.MovesText(wrong.Try)));
@@ -72,15 +84,22 @@ internal static class CandidateScreen
         return 0;
     }
 
+    // The most straight-home orders a level may let win: one of two ropes' two orders, one in six beyond.
+    private static int MostWinningOrders(int ropes, int orders) => ropes <= 2 ? 1 : orders / 6;
+
     // For every level and try, at how many of the few rhythms it won.
-    private static int[][] PlayFew(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries)
+    private static int[][] PlayFew(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries) =>
+        PlayAt(pool, levels, tries, RhythmGrid.Few);
+
+    // For every level and try, at how many of the given rhythms it won.
+    private static int[][] PlayAt(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries, IReadOnlyList<TapRhythm> rhythms)
     {
         var jobs = new List<PlayJob>();
         for (int i = 0; i < levels.Count; i++)
         {
             foreach (var moves in tries[i])
             {
-                jobs.AddRange(RhythmGrid.Few.Select(rhythm => new PlayJob(levels[i].Number, 60, rhythm, moves)));
+                jobs.AddRange(rhythms.Select(rhythm => new PlayJob(levels[i].Number, 60, rhythm, moves)));
             }
         }
 
@@ -92,7 +111,7 @@ internal static class CandidateScreen
             wins[i] = new int[tries[i].Count];
             for (int t = 0; t < tries[i].Count; t++)
             {
-                for (int r = 0; r < RhythmGrid.Few.Count; r++)
+                for (int r = 0; r < rhythms.Count; r++)
                 {
                     wins[i][t] += results[next++].Won ? 1 : 0;
                 }
