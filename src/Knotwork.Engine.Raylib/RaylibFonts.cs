@@ -117,6 +117,12 @@ public sealed class RaylibFonts : IFontMetrics, IDisposable
             return loaded;
         }
 
+        return Load(path, size);
+    }
+
+    // Apart from the lookup, so that the loader's closure is not allocated on every call of the lookup.
+    private Font Load(string path, int size)
+    {
         string file = Path.Combine(_contentRoot, path);
         if (!File.Exists(file))
         {
