@@ -153,7 +153,7 @@ def candidate(rng, kind, name):
         if spec["single"]:
             plan["pin"] = "PinViewSingle"
         return plan
-    raise SystemExit("no candidate fits " + kind)
+    return None
 
 
 def variant(rng, plan, name):
@@ -242,7 +242,14 @@ def main():
             seed_plan = ast.literal_eval(source.read().strip())
         plans = [variant(rng, seed_plan, "Cand%02d" % i) for i in range(count)]
     else:
-        plans = [candidate(rng, args[0], "Cand%02d" % i) for i in range(count)]
+        # A draw that fits no plan is drawn again.
+        plans = []
+        for _ in range(count * 20):
+            plan = candidate(rng, args[0], "Cand%02d" % len(plans))
+            if plan:
+                plans.append(plan)
+            if len(plans) == count:
+                break
     lines = screen(plans)
     for plan in plans:
         line = lines.get(plan["name"], "")
