@@ -6,7 +6,9 @@ other orders mostly lose.
 
 Run from the repository: python3 tools/search_levels.py KIND [count] [seed]   (kinds: see KINDS)
 or, to search around a near miss (a plan printed after "NEAR"): python3 tools/search_levels.py --around FILE [count] [seed],
-FILE holding that plan dictionary; each variant draws one rope again, swaps two ropes' layers or moves the closed pins.
+FILE holding that plan dictionary; each variant draws one rope again, swaps two ropes' layers or moves the closed pins;
+or, to add a rope to a proven level (a name in make_levels.LEVELS, or a FILE): python3 tools/search_levels.py --grow LEVEL [count] [seed],
+the new rope lying under the others (it goes home last) or over them (first), the board perhaps a row or column bigger.
 Ropes run along the corridors between the pins, so they never lie over a pin; where two cross, the one on the higher
 layer is laid over the other.
 """
@@ -42,6 +44,12 @@ KINDS = {
     "stack3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.7),
     "stack4": dict(grid=[(4, 5), (5, 5), (5, 6)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.75),
     "stack5": dict(grid=[(5, 5), (5, 6), (6, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True, hairpins=0.8),
+    # Each rope's way home crosses the rope above it, so that every rope's turn is forced.
+    "chain3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, ordered=True),
+    "chain4": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, ordered=True),
+    "chain5": dict(grid=[(5, 5), (6, 5), (6, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True, ordered=True),
+    "chain6": dict(grid=[(5, 5), (6, 5), (6, 6)], ropes=6, closed=(1, 3), single=False, block=False, bends=True, ordered=True),
+    "chain3single": dict(grid=[(4, 4), (5, 4)], ropes=3, closed=(0, 2), single=True, block=False, bends=True, ordered=True),
 }
 
 
@@ -109,6 +117,19 @@ def crossings(a, b):
     return sum(1 for p, q in zip(line_a, line_a[1:]) for r, t in zip(line_b, line_b[1:]) if make_levels.crossing(p, q, r, t) is not None)
 
 
+def home_line_crosses(rope, other):
+    """Whether the ring's way home, straight from its pin to its partner's, passes over the other rope's line: a rope
+    sent home too early is laid over the ropes on it there, and so lies both under and over them."""
+    line = [other["fixed"]] + other["via"] + [other["movable"]]
+    return any(make_levels.crossing(rope["movable"], rope["fixed"], p, q) is not None for p, q in zip(line, line[1:]))
+
+
+def ordered(ropes):
+    """Every rope but the top one, sent home, passes over the rope lying next above it: each turn is forced."""
+    stack = sorted(ropes, key=lambda rope: rope["layer"])
+    return all(home_line_crosses(lower, upper) for lower, upper in zip(stack, stack[1:]))
+
+
 def all_cross(ropes):
     """Every rope crosses every other (up to two others on bigger boards), so that every rope's turn matters."""
     need = min(len(ropes) - 1, 2)
@@ -141,6 +162,8 @@ def candidate(rng, kind, name):
         order = sorted(ropes, key=lambda rope: (rope.pop("hairpin"), rng.random()))
         for layer, rope in enumerate(order):
             rope["layer"] = layer
+        if spec.get("ordered") and not ordered(ropes):
+            continue
         if spec["block"]:
             # One movable ring starts on the home pin of a rope that lies on it.
             lower, upper = sorted(rng.sample(ropes, 2), key=lambda rope: rope["layer"])
@@ -181,10 +204,42 @@ def variant(rng, plan, name):
             used = {cell for rope in ropes for cell in (tuple(rope["fixed"]), tuple(rope["movable"]))}
             free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
             closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
-        if not all_cross(ropes):
+        if not all_cross(ropes) or spec.get("ordered") and not ordered(ropes):
             continue
         return dict(plan, name=name, ropes=ropes, closed=closed)
     raise SystemExit("no variant of " + plan["name"] + " fits")
+
+
+def grown(rng, plan, name):
+    """The plan with one more rope, which crosses every other, under them all or over them all."""
+    kind = {2: "three", 3: "four", 4: "five"}[len(plan["ropes"])]
+    spec = KINDS[kind]
+    columns, rows = plan["grid"]
+    grid = rng.choice([(columns, rows), (columns, rows + 1), (columns + 1, rows)] if columns < 6 else [(columns, rows)])
+    if grid[1] > grid[0]:
+        grid = (columns, rows)
+    ropes = [dict(rope) for rope in plan["ropes"]]
+    used = {tuple(cell) for rope in ropes for cell in (rope["fixed"], rope["movable"])} | {tuple(cell) for cell in plan.get("closed", [])}
+    colour = next(c for c in COLOURS if c not in {rope["colour"] for rope in ropes})
+    for _ in range(500):
+        pick = rng.random()
+        shape = (hairpin_rope(rng, grid) if pick < spec.get("hairpins", 0.5)
+                 else bent_rope(rng, grid) if spec["bends"] and pick < 0.8
+                 else straight_rope(rng, grid, rng.random() < 0.5))
+        if shape is None or shape[0] in used or shape[1] in used or shape[0] == shape[1]:
+            continue
+        added = {"colour": colour, "fixed": shape[0], "movable": shape[1], "via": shape[2]}
+        if rng.random() < 0.5:
+            added["layer"] = max(rope["layer"] for rope in ropes) + 1
+            layered = ropes
+        else:
+            added["layer"] = 0
+            layered = [dict(rope, layer=rope["layer"] + 1) for rope in ropes]
+        if not all_cross(layered + [added]) or not ordered(layered + [added]):
+            continue
+        keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "idea")}
+        return dict(keep, name=name, grid=grid, ropes=layered + [added], kind=kind, background=rng.choice(BACKGROUNDS))
+    return None
 
 
 def screen(plans):
@@ -234,10 +289,19 @@ def near(plan, line):
 
 def main():
     around = sys.argv[1] == "--around"
-    args = sys.argv[2:] if around else sys.argv[1:]
+    grow = sys.argv[1] == "--grow"
+    args = sys.argv[2:] if around or grow else sys.argv[1:]
     count = int(args[1]) if len(args) > 1 else 24
     rng = random.Random(int(args[2]) if len(args) > 2 else 1)
-    if around:
+    if grow:
+        named = [plan for plan in make_levels.LEVELS if plan["name"] == args[0]]
+        if named:
+            base = named[0]
+        else:
+            with open(args[0]) as source:
+                base = ast.literal_eval(source.read().strip())
+        plans = [plan for plan in (grown(rng, base, "Cand%02d" % i) for i in range(count)) if plan]
+    elif around:
         with open(args[0]) as source:
             seed_plan = ast.literal_eval(source.read().strip())
         plans = [variant(rng, seed_plan, "Cand%02d" % i) for i in range(count)]
