@@ -263,19 +263,28 @@ def verdict(plan, line):
     """The proven solution and wrong tries, or None when the line does not prove the plan."""
     parts = line.split(" | ")
     won, orders = map(int, parts[1].split()[1].split("/"))
-    if not parts[3].startswith("best 27/27"):
+    if not swept_everywhere(parts[3], "best"):
         return None
-    solution = parts[3][len("best 27/27 "):]
+    solution = parts[3].split(" ", 2)[2]
     ropes = len(plan["ropes"])
     asides = len(solution.split()) - ropes
     if ropes >= 3 and won * 6 > orders or ropes == 2 and won > 1:
         return None
     if asides > 0 and won > 0:
         return None
-    if len(parts) < 6 or not parts[5].startswith("wrong 0/27"):
+    if len(parts) < 6 or not parts[5].startswith("wrong 0/"):
         return None
-    plan["wrong"] = [parts[5][len("wrong 0/27 "):]]
+    plan["wrong"] = [parts[5].split(" ", 2)[2]]
     return solution
+
+
+def swept_everywhere(part, word):
+    """Whether a "best n/m moves" part won at all m rhythms of the screen's sweep."""
+    fields = part.split(" ")
+    if len(fields) < 3 or fields[0] != word:
+        return False
+    won, of = fields[1].split("/")
+    return won == of
 
 
 def near(plan, line):
@@ -283,7 +292,7 @@ def near(plan, line):
     too many winning."""
     parts = line.split(" | ")
     won, orders = map(int, parts[1].split()[1].split("/"))
-    return (parts[3].startswith("best 27/27") and len(parts) > 5 and parts[5].startswith("wrong 0/27")
+    return (swept_everywhere(parts[3], "best") and len(parts) > 5 and parts[5].startswith("wrong 0/")
             and won * 3 <= orders * (1 if len(plan["ropes"]) >= 3 else 2))
 
 

@@ -12,7 +12,8 @@ namespace Knotwork.LevelReport;
 internal static class CandidateScreen
 {
     private const int AsideSample = 300;
-    private static readonly int[] Lift = [1, 8, 15, 22, 30];
+    // A lift of four frames catches the ring mid-rise, where many candidates lose that win at the others.
+    private static readonly int[] Lift = [1, 4, 8, 15, 22, 30];
     private static readonly int[] Landing = [0, 7, 15, 22, 30];
 
     public static int Run(string content, int workers, bool withAsides)
@@ -77,8 +78,8 @@ internal static class CandidateScreen
             }
 
             Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides " + asideWins + "/" + asideTries[i].Count + " | " +
-                (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/27 " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == 27)) +
-                (wrong.Try is null ? " | no wrong try" : " | wrong " + wrong.Wins + "/27 " + LevelSolution.MovesText(wrong.Try)));
+                (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/" + rhythms.Count + " " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == rhythms.Count)) +
+                (wrong.Try is null ? " | no wrong try" : " | wrong " + wrong.Wins + "/" + rhythms.Count + " " + LevelSolution.MovesText(wrong.Try)));
         }
 
         return 0;
