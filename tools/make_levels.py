@@ -164,6 +164,23 @@ LEVELS = [
     {
         "name": "Level04",
         "grid": (4, 3),
+        "moves": 4,
+        "hard": False,
+        "background": "#B3C4D1",
+        "pin": "PinViewSingle",
+        "closed": [(0, 0)],
+        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
+        "idea": "Red's ring stands on blue's home pin: red goes home first.",
+        "solution": "2,1>3,1 2,2>2,1",
+        "wrong": ["2,2>2,1 2,1>3,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (3, 1), "movable": (2, 1), "via": [(3, 1.5), (1.5, 1.5), (1.5, -0.5), (3, -0.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 1), "movable": (2, 2), "via": [(2, 0.5), (-0.3, 0.5), (-0.3, 2.5), (2, 2.5)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level05",
+        "grid": (4, 3),
         "moves": 5,
         "hard": False,
         "background": "#B3D1CC",
@@ -177,7 +194,23 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level05",
+        "name": "Level06",
+        "grid": (5, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#C4D1B3",
+        "closed": [(1, 3), (4, 1), (0, 0)],
+        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
+        "idea": "Red's loop lies over blue: red goes home first.",
+        "solution": "2,3>3,3 4,3>1,2",
+        "wrong": ["4,3>1,2 2,3>3,3"],
+        "ropes": [
+            {"colour": "Red", "fixed": (3, 3), "movable": (2, 3), "via": [(3.5, 3), (3.5, 0.5), (1.5, 0.5), (1.5, 3)], "layer": 1},
+            {"colour": "Blue", "fixed": (1, 2), "movable": (4, 3), "via": [(1, 2.5), (4, 2.5)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level07",
         "grid": (4, 3),
         "moves": 5,
         "hard": False,
@@ -193,7 +226,24 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level06",
+        "name": "Level08",
+        "grid": (5, 4),
+        "moves": 5,
+        "hard": False,
+        "background": "#D1C4B3",
+        "pin": "PinViewSingle",
+        "closed": [(2, 2)],
+        # A pin holds one ring: blue must make way, but going straight home it would fold over red.
+        "idea": "Blue's ring stands on red's home pin, and blue lies under red: blue steps aside, red goes home, then blue.",
+        "solution": "0,1>1,0 0,0>3,2 1,0>0,0",
+        "wrong": ["0,1>0,0 0,0>3,2"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 0), "movable": (0, 1), "via": [(0, -0.5), (1.5, -0.5), (1.5, 1.5), (0, 1.5)], "layer": 1},
+            {"colour": "Blue", "fixed": (3, 2), "movable": (0, 0), "via": [(3, 2.5), (0.5, 2.5), (0.5, 0)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level09",
         "grid": (4, 4),
         "moves": 6,
         "hard": False,
@@ -215,7 +265,222 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level07",
+        "name": "Level10",
+        "grid": (4, 3),
+        "moves": 4,
+        "hard": False,
+        "background": "#C4D1B3",
+        # A breather after the hard level: one crossing, blue lying on red.
+        "idea": "Blue lies on red: blue goes home first.",
+        "solution": "0,2>3,1 2,2>1,0",
+        "wrong": ["2,2>1,0 0,2>3,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (1, 0), "movable": (2, 2), "via": [(1.5, 0), (1.5, 2)], "layer": 0},
+            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 2), "via": [(3, 1.4), (0, 1.4)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level11",
+        "grid": (5, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#CCB3D1",
+        "pin": "PinViewSingle",
+        "closed": [(4, 2)],
+        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
+        "idea": "Red's loop lies over blue: red goes home first.",
+        "solution": "2,0>3,0 0,3>4,1",
+        "wrong": ["0,3>4,1 2,0>3,0"],
+        "ropes": [
+            {"colour": "Red", "fixed": (3, 0), "movable": (2, 0), "via": [(3.5, 0), (3.5, 3.3), (1.5, 3.3), (1.5, 0)], "layer": 1},
+            {"colour": "Blue", "fixed": (4, 1), "movable": (0, 3), "via": [(4, 1.5), (0.5, 1.5), (0.5, 3)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level12",
+        "grid": (6, 5),
+        "moves": 5,
+        "hard": False,
+        "background": "#B3D1CC",
+        "closed": [(4, 2)],
+        # Each rope's way home crosses the rope lying over it, so every turn is forced.
+        "idea": "Each rope lies over the next: blue, red, then green.",
+        "solution": "3,0>2,0 3,4>4,0 5,1>0,1",
+        "wrong": ["3,4>4,0 3,0>2,0 5,1>0,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (4, 0), "movable": (3, 4), "via": [(4, 0.5), (2.5, 0.5), (2.5, 4)], "layer": 1},
+            {"colour": "Blue", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 3.5), (3.5, 3.5), (3.5, 0)], "layer": 2},
+            {"colour": "Green", "fixed": (0, 1), "movable": (5, 1), "via": [(0, 1.5), (5, 1.5)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level13",
+        "grid": (5, 5),
+        "moves": 4,
+        "hard": False,
+        "background": "#D1B3C4",
+        "closed": [(2, 4), (0, 0), (1, 2)],
+        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "solution": "1,0>2,0 4,3>0,3",
+        "wrong": ["4,3>0,3 1,0>2,0"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 3), "movable": (4, 3), "via": [(0, 2.5), (4, 2.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 0), "movable": (1, 0), "via": [(2.5, 0), (2.5, 4.3), (0.5, 4.3), (0.5, 0)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level14",
+        "grid": (5, 5),
+        "moves": 6,
+        "hard": False,
+        "background": "#D1C4B3",
+        # Red and green run down the columns over blue's row; yellow's loop spans the board over all three.
+        # The player must see that yellow's loop covers every other rope; the rest may follow in most orders.
+        "idea": "Yellow's long loop lies over the whole weave: yellow goes home first.",
+        "solution": "4,1>4,2 1,0>1,4 2,4>3,0 0,4>4,3",
+        "wrong": ["1,0>1,4 0,4>4,3 4,1>4,2 2,4>3,0"],
+        "ropes": [
+            {"colour": "Red", "fixed": (1, 4), "movable": (1, 0), "layer": 2, "via": [(0.5, 4), (0.5, 0)]},
+            {"colour": "Blue", "fixed": (4, 3), "movable": (0, 4), "layer": 0, "via": [(4, 3.5), (0, 3.5)]},
+            {"colour": "Green", "fixed": (3, 0), "movable": (2, 4), "layer": 1, "via": [(2.5, 0), (2.5, 4)]},
+            {"colour": "Yellow", "fixed": (4, 2), "movable": (4, 1), "layer": 3, "via": [(4, 2.5), (-0.3, 2.5), (-0.3, 0.5), (4, 0.5)]},
+        ],
+    },
+    {
+        "name": "Level15",
+        "grid": (5, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#BDB3D1",
+        "pin": "PinViewSingle",
+        "closed": [(2, 3)],
+        # A pin holds one ring, so red can go home only once blue's ring has left its pin.
+        "idea": "Blue's ring stands on red's home pin: blue goes home first.",
+        "solution": "1,2>4,1 0,2>1,2",
+        "wrong": ["0,2>1,2 1,2>4,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (1, 2), "movable": (0, 2), "via": [(1.5, 2), (1.5, -0.3), (-0.5, -0.3), (-0.5, 2)], "layer": 1},
+            {"colour": "Blue", "fixed": (4, 1), "movable": (1, 2), "via": [(4, 0.5), (0.5, 0.5), (0.5, 2.5), (4, 2.5)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level16",
+        "grid": (4, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#C9D1B3",
+        "pin": "PinViewSingle",
+        "closed": [(3, 2)],
+        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
+        "idea": "Red's loop lies over blue: red goes home first.",
+        "solution": "3,0>3,1 2,1>1,3",
+        "wrong": ["2,1>1,3 3,0>3,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (3, 1), "movable": (3, 0), "via": [(3, 1.5), (0.5, 1.5), (0.5, -0.5), (3, -0.5)], "layer": 1},
+            {"colour": "Blue", "fixed": (1, 3), "movable": (2, 1), "via": [(1.5, 3), (1.5, 1)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level17",
+        "grid": (5, 4),
+        "moves": 5,
+        "hard": False,
+        "background": "#B3CCD1",
+        "pin": "PinViewSingle",
+        "closed": [(0, 0)],
+        # A pin holds one ring: blue must make way, but going straight home it would fold over red.
+        "idea": "Blue's ring stands on red's home pin, and blue lies under red: blue steps aside, red goes home, then blue.",
+        "solution": "1,3>3,0 2,0>4,3 3,0>2,0",
+        "wrong": ["1,3>2,0 2,0>4,3"],
+        "ropes": [
+            {"colour": "Red", "fixed": (2, 0), "movable": (1, 3), "via": [(2, 0.5), (0.5, 0.5), (0.5, 3)], "layer": 1},
+            {"colour": "Blue", "fixed": (4, 3), "movable": (2, 0), "via": [(3.5, 3), (3.5, 1.5), (0, 1.5)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level18",
+        "grid": (5, 5),
+        "moves": 4,
+        "hard": False,
+        "background": "#D1BDB3",
+        "closed": [(0, 0)],
+        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "solution": "4,0>4,1 3,1>4,3",
+        "wrong": ["3,1>4,3 4,0>4,1"],
+        "ropes": [
+            {"colour": "Red", "fixed": (4, 3), "movable": (3, 1), "via": [(4, 3.5), (2.5, 3.5), (2.5, 1)], "layer": 0},
+            {"colour": "Blue", "fixed": (4, 1), "movable": (4, 0), "via": [(4, 1.5), (-0.3, 1.5), (-0.3, -0.5), (4, -0.5)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level19",
+        "grid": (5, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#B3C4D1",
+        "closed": [(2, 3), (0, 0)],
+        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
+        "idea": "Blue's loop lies over red: blue goes home first.",
+        "solution": "3,0>2,0 2,1>0,3",
+        "wrong": ["2,1>0,3 3,0>2,0"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 3), "movable": (2, 1), "via": [(0.5, 3), (0.5, 1.5), (2, 1.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 2.5), (3.5, 2.5), (3.5, 0)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level20",
+        "grid": (4, 3),
+        "moves": 4,
+        "hard": False,
+        "background": "#C4D1B3",
+        "pin": "PinViewSingle",
+        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
+        "idea": "Red's ring stands on blue's home pin: red goes home first.",
+        "solution": "3,2>2,0 2,2>3,2",
+        "wrong": ["2,2>3,2 3,2>2,0"],
+        "ropes": [
+            {"colour": "Red", "fixed": (2, 0), "movable": (3, 2), "via": [(2.5, 0), (2.5, 1.5), (1, 1.5)], "layer": 0},
+            {"colour": "Blue", "fixed": (3, 2), "movable": (2, 2), "via": [(3.5, 2), (3.5, 0.5), (1.5, 0.5), (1.5, 2)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level21",
+        "grid": (4, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#D1C4B3",
+        "pin": "PinViewSingle",
+        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
+        "idea": "Red's ring stands on blue's home pin: red goes home first.",
+        "solution": "3,1>3,2 2,3>3,1",
+        "wrong": ["2,3>3,1 3,1>3,2"],
+        "ropes": [
+            {"colour": "Red", "fixed": (3, 2), "movable": (3, 1), "via": [(3, 1.5), (0.5, 1.5), (0.5, 3)], "layer": 0},
+            {"colour": "Blue", "fixed": (3, 1), "movable": (2, 3), "via": [(3, 0.5), (1.5, 0.5), (1.5, 3)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level22",
+        "grid": (5, 4),
+        "moves": 4,
+        "hard": False,
+        "background": "#CCB3D1",
+        "pin": "PinViewSingle",
+        "closed": [(0, 3)],
+        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
+        "idea": "Red's ring stands on blue's home pin: red goes home first.",
+        "solution": "1,2>0,2 1,1>1,2",
+        "wrong": ["1,1>1,2 1,2>0,2"],
+        "ropes": [
+            {"colour": "Red", "fixed": (0, 2), "movable": (1, 2), "via": [(0, 1.5), (1.5, 1.5), (1.5, 3)], "layer": 0},
+            {"colour": "Blue", "fixed": (1, 2), "movable": (1, 1), "via": [(1, 2.5), (2.5, 2.5), (2.5, 0.5), (1, 0.5)], "layer": 1},
+        ],
+    },
+    {
+        "name": "Level23",
         "grid": (5, 5),
         "moves": 7,
         "hard": True,
@@ -236,36 +501,19 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level08",
+        "name": "Level24",
         "grid": (4, 3),
         "moves": 4,
         "hard": False,
-        "background": "#C4D1B3",
-        # A breather after the hard level: one crossing, blue lying on red.
-        "idea": "Blue lies on red: blue goes home first.",
-        "solution": "0,2>3,1 2,2>1,0",
-        "wrong": ["2,2>1,0 0,2>3,1"],
+        "background": "#B3D1CC",
+        "pin": "PinViewSingle",
+        # A pin holds one ring, so red can go home only once blue's ring has left its pin.
+        "idea": "Blue's ring stands on red's home pin: blue goes home first.",
+        "solution": "2,2>3,0 2,0>2,2",
+        "wrong": ["2,0>2,2 2,2>3,0"],
         "ropes": [
-            {"colour": "Red", "fixed": (1, 0), "movable": (2, 2), "via": [(1.5, 0), (1.5, 2)], "layer": 0},
-            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 2), "via": [(3, 1.4), (0, 1.4)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level09",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#D1C4B3",
-        # Red and green run down the columns over blue's row; yellow's loop spans the board over all three.
-        # The player must see that yellow's loop covers every other rope; the rest may follow in most orders.
-        "idea": "Yellow's long loop lies over the whole weave: yellow goes home first.",
-        "solution": "4,1>4,2 1,0>1,4 2,4>3,0 0,4>4,3",
-        "wrong": ["1,0>1,4 0,4>4,3 4,1>4,2 2,4>3,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (1, 4), "movable": (1, 0), "layer": 2, "via": [(0.5, 4), (0.5, 0)]},
-            {"colour": "Blue", "fixed": (4, 3), "movable": (0, 4), "layer": 0, "via": [(4, 3.5), (0, 3.5)]},
-            {"colour": "Green", "fixed": (3, 0), "movable": (2, 4), "layer": 1, "via": [(2.5, 0), (2.5, 4)]},
-            {"colour": "Yellow", "fixed": (4, 2), "movable": (4, 1), "layer": 3, "via": [(4, 2.5), (-0.3, 2.5), (-0.3, 0.5), (4, 0.5)]},
+            {"colour": "Red", "fixed": (2, 2), "movable": (2, 0), "via": [(1.5, 2), (1.5, 0)], "layer": 1},
+            {"colour": "Blue", "fixed": (3, 0), "movable": (2, 2), "via": [(2.5, 0), (2.5, 1.5), (0, 1.5)], "layer": 0},
         ],
     },
 ]
@@ -591,6 +839,13 @@ def write_level_list(content, names):
 
 
 def write_all(content, plans):
+    # A renamed or dropped level would otherwise leave its files behind.
+    for folder, pattern in (("Levels", r"Level\d+\.(json|solution)$"), ("Ropes", r"Level\d+[A-Za-z]+\.json$"),
+                            (os.path.join("Templates", "Levels"), r"Level\d+\.json$")):
+        directory = os.path.join(content, folder)
+        for file in os.listdir(directory) if os.path.isdir(directory) else []:
+            if re.match(pattern, file):
+                os.remove(os.path.join(directory, file))
     for address, value in meshes().items():
         write(content, address, value)
     write(content, "Templates/Pin/PinView", pin_template(PIN_CAPACITY))

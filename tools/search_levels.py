@@ -26,7 +26,8 @@ import make_levels
 HERE = os.path.dirname(os.path.abspath(__file__))
 REPORT = os.path.join(HERE, "Knotwork.LevelReport", "bin", "Release", "net10.0", "Knotwork.LevelReport")
 COLOURS = ["Red", "Blue", "Green", "Yellow", "Purple", "Orange"]
-BACKGROUNDS = ["#DCE3E8", "#E3E8DC", "#E8E3DC", "#DCE8E6", "#E6DCE8", "#DCE0E8", "#E8DCDC", "#E0DCE8"]
+# Deep enough that the pale board plate stands out against them.
+BACKGROUNDS = ["#B3C4D1", "#C4D1B3", "#D1C4B3", "#CCB3D1", "#B3D1CC", "#D1B3C4", "#BDB3D1", "#C9D1B3"]
 
 # Boards no deeper than wide, so they stand whole under the HUD in a landscape window too.
 # grid, ropes, closed pins, pins of one ring, a ring standing on another rope's home, bends allowed
@@ -44,6 +45,10 @@ KINDS = {
     "stack3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.7),
     "stack4": dict(grid=[(4, 5), (5, 5), (5, 6)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, hairpins=0.75),
     "stack5": dict(grid=[(5, 5), (5, 6), (6, 6)], ropes=5, closed=(1, 3), single=False, block=False, bends=True, hairpins=0.8),
+    # One ring stands on the other rope's home pin, a pin of one ring: it must step aside first.
+    "twofull": dict(grid=[(4, 3), (4, 4), (5, 4)], ropes=2, closed=(0, 1), single=True, block=True, bends=True),
+    "twobig": dict(grid=[(5, 4), (5, 5)], ropes=2, closed=(1, 3), single=False, block=False, bends=True, ordered=True),
+    "twosingle": dict(grid=[(4, 4), (5, 4)], ropes=2, closed=(0, 2), single=True, block=False, bends=True, ordered=True),
     # Each rope's way home crosses the rope above it, so that every rope's turn is forced.
     "chain3": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=3, closed=(0, 2), single=False, block=False, bends=True, ordered=True),
     "chain4": dict(grid=[(4, 4), (5, 4), (5, 5)], ropes=4, closed=(0, 2), single=False, block=False, bends=True, ordered=True),

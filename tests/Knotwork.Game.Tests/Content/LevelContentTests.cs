@@ -125,8 +125,27 @@ public sealed class LevelContentTests : IDisposable
 
         EventManager.Get<LevelEvents.LevelLoadingPopupClosed>().Execute();
 
-        Assert.All(ropes, rope => Assert.False(rope.CollisionController!.HasCollision(), rope.Owner.Name + " reads as tangled at the start"));
+        // Where one rope's ring stands on the pin of another's, the two ropes' ends meet there: that touch is the
+        // stacked pin, not a crossing, and is left out. Every crossing must read as one rope lying on the other.
+        var allRings = root.GetComponentsInChildren<RingView>();
+        foreach (var controller in ropes)
+        {
+            var shared = allRings.Where(ring => ring.AttachedRopeController == controller)
+                .SelectMany(own => allRings.Where(other => other.AttachedRopeController != controller && Flat(other.Transform.Position - own.Transform.Position) < 0.05f))
+                .Select(other => (Rope: other.AttachedRopeController!.Rope, Pin: other.Transform.Position)).ToList();
+            foreach (var touched in controller.CollisionController!.contactInfos.GroupBy(info => info.ContactRope))
+            {
+                var crossing = touched.Where(info => !shared.Any(pin => ReferenceEquals(pin.Rope, touched.Key) && Flat(info.ContactPoint - pin.Pin) < SharedPinReach)).ToList();
+                Assert.True(crossing.Count == 0 || crossing.Count >= 2 && crossing.All(info => info.Placement == crossing[0].Placement),
+                    controller.Owner.Name + " reads as tangled with " + touched.Key.Name + " at the start");
+            }
+        }
     }
+
+    // How far from a shared pin's centre, across the board, the two ropes' ends may touch: a pin's radius and a link.
+    private const float SharedPinReach = 0.3f;
+
+    private static float Flat(Vector3 offset) => new Vector2(offset.X, offset.Z).Length();
 
     [Theory]
     [MemberData(nameof(Levels))]
