@@ -383,6 +383,23 @@ LEVELS = [
     },
     {
         "name": "Level17",
+        "grid": (6, 5),
+        "moves": 4,
+        "hard": True,
+        "background": "#C9D1B3",
+        "closed": [(0, 2), (0, 4)],
+        # Each rope's way home crosses the rope lying over it, so every turn is forced.
+        "idea": "Each rope lies over the next: purple, orange, then yellow.",
+        "solution": "4,1>4,2 1,4>3,0 2,4>1,0",
+        "wrong": ["1,4>3,0 4,1>4,2 2,4>1,0"],
+        "ropes": [
+            {"colour": "Orange", "fixed": (3, 0), "movable": (1, 4), "via": [(2.5, 0), (2.5, 3.5), (1, 3.5)], "layer": 1},
+            {"colour": "Purple", "fixed": (4, 2), "movable": (4, 1), "via": [(4, 2.5), (0.5, 2.5), (0.5, 0.5), (4, 0.5)], "layer": 2},
+            {"colour": "Yellow", "fixed": (1, 0), "movable": (2, 4), "via": [(1.5, 0), (1.5, 4)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level18",
         "grid": (5, 4),
         "moves": 5,
         "hard": False,
@@ -399,7 +416,7 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level18",
+        "name": "Level19",
         "grid": (5, 5),
         "moves": 4,
         "hard": False,
@@ -415,7 +432,25 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level19",
+        "name": "Level20",
+        "grid": (6, 5),
+        "moves": 6,
+        "hard": False,
+        "background": "#BDB3D1",
+        "closed": [(4, 2)],
+        # Each rope's way home crosses the rope lying over it, so every turn is forced.
+        "idea": "Each rope lies over the next: yellow, purple, orange, then blue.",
+        "solution": "3,0>2,0 3,4>4,0 5,1>0,1 5,3>2,1",
+        "wrong": ["3,4>4,0 3,0>2,0 5,3>2,1 5,1>0,1"],
+        "ropes": [
+            {"colour": "Purple", "fixed": (4, 0), "movable": (3, 4), "via": [(4, 0.5), (2.5, 0.5), (2.5, 4)], "layer": 2},
+            {"colour": "Yellow", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 3.5), (3.5, 3.5), (3.5, 0)], "layer": 3},
+            {"colour": "Orange", "fixed": (0, 1), "movable": (5, 1), "via": [(0, 1.5), (5, 1.5)], "layer": 1},
+            {"colour": "Blue", "fixed": (2, 1), "movable": (5, 3), "via": [(2, 0.5), (4.5, 0.5), (4.5, 3)], "layer": 0},
+        ],
+    },
+    {
+        "name": "Level21",
         "grid": (5, 4),
         "moves": 4,
         "hard": False,
@@ -431,52 +466,21 @@ LEVELS = [
         ],
     },
     {
-        "name": "Level20",
-        "grid": (4, 3),
-        "moves": 4,
-        "hard": False,
-        "background": "#C4D1B3",
-        "pin": "PinViewSingle",
-        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
-        "idea": "Red's ring stands on blue's home pin: red goes home first.",
-        "solution": "3,2>2,0 2,2>3,2",
-        "wrong": ["2,2>3,2 3,2>2,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (2, 0), "movable": (3, 2), "via": [(2.5, 0), (2.5, 1.5), (1, 1.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (3, 2), "movable": (2, 2), "via": [(3.5, 2), (3.5, 0.5), (1.5, 0.5), (1.5, 2)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level21",
-        "grid": (4, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#D1C4B3",
-        "pin": "PinViewSingle",
-        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
-        "idea": "Red's ring stands on blue's home pin: red goes home first.",
-        "solution": "3,1>3,2 2,3>3,1",
-        "wrong": ["2,3>3,1 3,1>3,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 2), "movable": (3, 1), "via": [(3, 1.5), (0.5, 1.5), (0.5, 3)], "layer": 0},
-            {"colour": "Blue", "fixed": (3, 1), "movable": (2, 3), "via": [(3, 0.5), (1.5, 0.5), (1.5, 3)], "layer": 1},
-        ],
-    },
-    {
         "name": "Level22",
-        "grid": (5, 4),
-        "moves": 4,
+        "grid": (6, 5),
+        "moves": 6,
         "hard": False,
         "background": "#CCB3D1",
-        "pin": "PinViewSingle",
-        "closed": [(0, 3)],
-        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
-        "idea": "Red's ring stands on blue's home pin: red goes home first.",
-        "solution": "1,2>0,2 1,1>1,2",
-        "wrong": ["1,1>1,2 1,2>0,2"],
+        "closed": [(0, 2), (0, 4)],
+        # Each rope's way home crosses the rope lying over it, so every turn is forced.
+        "idea": "Each rope lies over the next: orange, yellow, blue, then red.",
+        "solution": "4,1>4,2 1,4>3,0 5,2>0,1 1,0>3,3",
+        "wrong": ["1,4>3,0 4,1>4,2 5,2>0,1 1,0>3,3"],
         "ropes": [
-            {"colour": "Red", "fixed": (0, 2), "movable": (1, 2), "via": [(0, 1.5), (1.5, 1.5), (1.5, 3)], "layer": 0},
-            {"colour": "Blue", "fixed": (1, 2), "movable": (1, 1), "via": [(1, 2.5), (2.5, 2.5), (2.5, 0.5), (1, 0.5)], "layer": 1},
+            {"colour": "Yellow", "fixed": (3, 0), "movable": (1, 4), "via": [(2.5, 0), (2.5, 3.5), (1, 3.5)], "layer": 2},
+            {"colour": "Orange", "fixed": (4, 2), "movable": (4, 1), "via": [(4, 2.5), (0.5, 2.5), (0.5, 0.5), (4, 0.5)], "layer": 3},
+            {"colour": "Blue", "fixed": (0, 1), "movable": (5, 2), "via": [(0, 1.5), (5, 1.5)], "layer": 1},
+            {"colour": "Red", "fixed": (3, 3), "movable": (1, 0), "via": [(3, 2.5), (1.5, 2.5), (1.5, 0)], "layer": 0},
         ],
     },
     {
@@ -502,18 +506,19 @@ LEVELS = [
     },
     {
         "name": "Level24",
-        "grid": (4, 3),
+        "grid": (5, 4),
         "moves": 4,
         "hard": False,
-        "background": "#B3D1CC",
+        "background": "#CCB3D1",
         "pin": "PinViewSingle",
-        # A pin holds one ring, so red can go home only once blue's ring has left its pin.
-        "idea": "Blue's ring stands on red's home pin: blue goes home first.",
-        "solution": "2,2>3,0 2,0>2,2",
-        "wrong": ["2,0>2,2 2,2>3,0"],
+        "closed": [(0, 3)],
+        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
+        "idea": "Red's ring stands on blue's home pin: red goes home first.",
+        "solution": "1,2>0,2 1,1>1,2",
+        "wrong": ["1,1>1,2 1,2>0,2"],
         "ropes": [
-            {"colour": "Red", "fixed": (2, 2), "movable": (2, 0), "via": [(1.5, 2), (1.5, 0)], "layer": 1},
-            {"colour": "Blue", "fixed": (3, 0), "movable": (2, 2), "via": [(2.5, 0), (2.5, 1.5), (0, 1.5)], "layer": 0},
+            {"colour": "Red", "fixed": (0, 2), "movable": (1, 2), "via": [(0, 1.5), (1.5, 1.5), (1.5, 3)], "layer": 0},
+            {"colour": "Blue", "fixed": (1, 2), "movable": (1, 1), "via": [(1, 2.5), (2.5, 2.5), (2.5, 0.5), (1, 0.5)], "layer": 1},
         ],
     },
 ]
