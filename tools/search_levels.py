@@ -240,7 +240,10 @@ def grown(rng, plan, name):
         else:
             added["layer"] = 0
             layered = [dict(rope, layer=rope["layer"] + 1) for rope in ropes]
-        if not all_cross(layered + [added]) or not ordered(layered + [added]):
+        # The new rope's turn is forced against its neighbour in the pile; the rest keep the order they were proven with.
+        stack = sorted(layered + [added], key=lambda rope: rope["layer"])
+        lower, upper = (stack[0], stack[1]) if added["layer"] == 0 else (stack[-2], stack[-1])
+        if not all_cross(layered + [added]) or not home_line_crosses(lower, upper):
             continue
         keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "idea")}
         return dict(keep, name=name, grid=grid, ropes=layered + [added], kind=kind, background=rng.choice(BACKGROUNDS))
