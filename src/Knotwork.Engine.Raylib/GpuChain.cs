@@ -17,6 +17,7 @@ internal sealed class GpuChain : IDisposable
     private EngineMesh? _linkMesh;
     private int _linkVersion;
     private int _capacity;
+    private int _uploadedVersion = -1;
 
     /// <summary>The frame the chain was last drawn in; the backend frees chains that were not drawn.</summary>
     public int LastDrawnFrame { get; set; }
@@ -35,8 +36,14 @@ internal sealed class GpuChain : IDisposable
             Allocate(link, Math.Min(grown, ushort.MaxValue / Math.Max(link.VertexCount, 1)));
         }
 
-        UpdateMeshBuffer(_mesh, 0, chain.Positions, 0);
-        UpdateMeshBuffer(_mesh, 2, chain.Normals, 0);
+        // An unchanged chain (a frozen rope, still pins) keeps the vertices already on the GPU.
+        if (chain.Version != _uploadedVersion)
+        {
+            UpdateMeshBuffer(_mesh, 0, chain.Positions, 0);
+            UpdateMeshBuffer(_mesh, 2, chain.Normals, 0);
+            _uploadedVersion = chain.Version;
+        }
+
         var drawn = _mesh;
         drawn.VertexCount = chain.Positions.Length;
         drawn.TriangleCount = chain.LinkCount * link.TriangleCount;
@@ -94,6 +101,7 @@ internal sealed class GpuChain : IDisposable
         new Span<float>(_mesh.Vertices, vertexCount * 3).Clear();
         new Span<float>(_mesh.Normals, vertexCount * 3).Clear();
         UploadMesh(ref _mesh, true);
+        _uploadedVersion = -1;
         _linkMesh = link;
         _linkVersion = link.Version;
         _capacity = capacity;

@@ -6,20 +6,26 @@ namespace Knotwork.Engine.Rendering;
 /// One chain's links baked into a single vertex list in world space, so a backend draws the whole chain at once
 /// instead of once per link (a backend may bake any model drawn at many places the same way): link <c>k</c> owns the link mesh's vertices from <c>k × LinkMesh.VertexCount</c> on, each
 /// placed by that link's matrix, its normal turned by the matrix's inverse transpose. The triangles of link <c>k</c>
-/// are the link mesh's with <c>k × LinkMesh.VertexCount</c> added. Rebuilt in place; it allocates only when the chain
-/// grows past every length it had before.
+/// are the link mesh's with <c>k × LinkMesh.VertexCount</c> added. Rebuilt in place, and only when a link or the model
+/// changed since the last build (a frozen rope, the pins of a board); it allocates only when the chain grows past every
+/// length it had before.
 /// </summary>
 public sealed class ChainMesh
 {
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
+    private Matrix4x4[] _links = [];
     private int _vertexCount;
+    private int _linkMeshVersion;
 
     /// <summary>The model every link repeats; none before the first build.</summary>
     public Mesh? LinkMesh { get; private set; }
 
     /// <summary>The links baked by the latest build.</summary>
     public int LinkCount { get; private set; }
+
+    /// <summary>Rises whenever a build changes the vertices; a backend uploads again when it differs from the one it holds.</summary>
+    public int Version { get; private set; }
 
     /// <summary>World positions, <see cref="LinkCount"/> × the link mesh's vertex count of them.</summary>
     public ReadOnlySpan<Vector3> Positions => new(_positions, 0, _vertexCount);
@@ -31,6 +37,19 @@ public sealed class ChainMesh
     public void Build(Mesh linkMesh, ReadOnlySpan<Matrix4x4> links)
     {
         ArgumentNullException.ThrowIfNull(linkMesh);
+        if (ReferenceEquals(linkMesh, LinkMesh) && linkMesh.Version == _linkMeshVersion && links.SequenceEqual(_links.AsSpan(0, LinkCount)))
+        {
+            return;
+        }
+
+        if (links.Length > _links.Length)
+        {
+            _links = new Matrix4x4[Math.Max(links.Length, _links.Length * 2)];
+        }
+
+        links.CopyTo(_links);
+        _linkMeshVersion = linkMesh.Version;
+        Version++;
         var vertices = linkMesh.Vertices;
         var normals = linkMesh.Normals;
         int perLink = vertices.Length;

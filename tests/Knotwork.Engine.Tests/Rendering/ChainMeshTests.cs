@@ -116,6 +116,31 @@ public sealed class ChainMeshTests : IDisposable
     }
 
     [Fact]
+    public void A_still_chain_keeps_its_version_and_a_moved_link_or_a_changed_model_bakes_it_again()
+    {
+        var torus = ProceduralMesh.Torus(0.05f, 0.01f, 8, 4);
+        var (_, chain) = MakeRope(torus, 6, new Vector3(0.1f, 0, 0));
+        _host.Step();
+        var baked = BakedChain();
+        int version = baked.Version;
+
+        _host.Step();
+        Assert.Equal(version, baked.Version);
+
+        chain.Positions[^1] += new Vector3(0, 0.5f, 0);
+        _host.Step();
+        Assert.NotEqual(version, baked.Version);
+        var last = baked.Positions[^torus.VertexCount..].ToArray();
+        Assert.True(last.Max(p => p.Y) > 0.2f, "the moved link was not baked again");
+
+        version = baked.Version;
+        var thicker = ProceduralMesh.Torus(0.05f, 0.02f, 8, 4);
+        torus.SetData(thicker.Vertices.ToArray(), thicker.Normals.ToArray(), thicker.Uvs.ToArray(), thicker.Indices.ToArray());
+        _host.Step();
+        Assert.NotEqual(version, baked.Version);
+    }
+
+    [Fact]
     public void Baking_every_frame_allocates_nothing_once_the_chain_has_been_its_longest()
     {
         var torus = ProceduralMesh.Torus(0.05f, 0.01f, 12, 6);
