@@ -3,17 +3,23 @@ using Knotwork.LevelProving;
 
 namespace Knotwork.LevelReport;
 
-/// <summary>One play to run: the level number, the frame rate, the tap rhythm and the moves, as one line of text.</summary>
-internal sealed record PlayJob(int Level, int FramesPerSecond, TapRhythm Rhythm, IReadOnlyList<LevelMove> Moves)
+/// <summary>
+/// One play to run, as one line of text: the level number, the regime and the seed that times it, and either the
+/// moves to tap or, for the naive player, none.
+/// </summary>
+internal sealed record PlayJob(int Level, PlayRegime Regime, int Seed, IReadOnlyList<LevelMove> Moves, bool Naive = false)
 {
+    private const string NaiveWord = "naive";
+
     public string ToLine() =>
-        Level + " " + FramesPerSecond + " " + Rhythm.LiftToTarget + " " + Rhythm.LandingToLift + " " + Rhythm.StartWait + " " +
-        LevelSolution.MovesText(Moves);
+        Level.ToString(CultureInfo.InvariantCulture) + " " + Regime.Name + " " + Seed.ToString(CultureInfo.InvariantCulture) + " " +
+        (Naive ? NaiveWord : LevelSolution.MovesText(Moves));
 
     public static PlayJob Parse(string line)
     {
-        string[] parts = line.Split(' ', 6);
-        int Int(int i) => int.Parse(parts[i], CultureInfo.InvariantCulture);
-        return new PlayJob(Int(0), Int(1), new TapRhythm(Int(2), Int(3), Int(4)), LevelSolution.ParseMoves(parts.Length > 5 ? parts[5] : "", "job"));
+        string[] parts = line.Split(' ', 4);
+        bool naive = parts.Length > 3 && parts[3] == NaiveWord;
+        return new PlayJob(int.Parse(parts[0], CultureInfo.InvariantCulture), PlayRegime.Named(parts[1]), int.Parse(parts[2], CultureInfo.InvariantCulture),
+            naive || parts.Length < 4 ? [] : LevelSolution.ParseMoves(parts[3], "job"), naive);
     }
 }

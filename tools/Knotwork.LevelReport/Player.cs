@@ -10,11 +10,10 @@ internal static class Player
 
     public static PlayResult Play(PlayJob job, string contentRoot)
     {
-        using var run = new LevelRun(contentRoot, job.Level, job.FramesPerSecond);
+        using var run = job.Regime.Boot(contentRoot, job.Level, job.Seed);
         run.RunUntilPlaying();
-        var outcome = run.Play(job.Moves, job.Rhythm);
-        return new PlayResult(outcome.Won, outcome.Lost, outcome.MovesUsed, outcome.Ropes + (outcome.Refused is null ? "" : " | " + outcome.Refused) +
-            (outcome.DecidedAfterLanding is { } after ? " | decided " + after.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s after the last landing" : ""));
+        var timing = job.Regime.Timing(job.Seed);
+        return PlayResult.Of(job.Naive ? NaivePlayer.Play(run, timing, job.Seed) : run.Play(job.Moves, timing));
     }
 
     /// <summary>The worker's loop: a job per line in, a result per line out, until the input ends.</summary>
@@ -29,7 +28,7 @@ internal static class Player
             }
             catch (Exception exception)
             {
-                result = new PlayResult(false, false, 0, "error: " + exception.GetType().Name + ": " + exception.Message.ReplaceLineEndings(" "));
+                result = new PlayResult(false, false, 0, false, "", "error: " + exception.GetType().Name + ": " + exception.Message.ReplaceLineEndings(" "));
             }
 
             output.WriteLine(result.ToLine());
