@@ -9,14 +9,16 @@ Run from the repository: python3 tools/search_levels.py KIND [--count N] [--seed
 or, with a PLAN (a level name of tools/levels or a file holding one JSON plan):
   around PLAN  varies a near miss: one rope drawn again, two layers swapped or the closed pins moved;
   grow PLAN    adds a rope under or over a proven level, the board perhaps a row or column bigger;
-  block PLAN   adds a rope over a proven level whose ring stands on the home pin of a rope that goes first (pins of
-               one ring), so that it must leave first.
+  block PLAN   adds a rope crossing none of a proven level's ropes whose ring stands on the home pin of a rope that
+               goes first (pins of one ring), so that it must leave before that rope comes home;
+  compose A,B  prints two proven levels side by side as one plan, for tools/verify_plans.py.
 Ropes run along the corridors between the pins, so they never lie over a pin; where two cross, the one on the higher
 layer is laid over the other. Proven plans still need the full report: tools/verify_plans.py.
 """
 
 import argparse
 import json
+import math
 import os
 import random
 import shutil
@@ -27,7 +29,8 @@ import tempfile
 import make_levels
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-REPORT = os.path.join(HERE, "Knotwork.LevelReport", "bin", "Release", "net10.0", "Knotwork.LevelReport")
+# A long search may run a copy of the tool, so that building the repository meanwhile leaves it alone.
+REPORT = os.environ.get("KNOTWORK_LEVEL_REPORT", os.path.join(HERE, "Knotwork.LevelReport", "bin", "Release", "net10.0", "Knotwork.LevelReport"))
 COLOURS = ["Red", "Blue", "Green", "Yellow", "Purple", "Orange"]
 # Deep enough that the pale board plate stands out against them.
 BACKGROUNDS = ["#B3C4D1", "#C4D1B3", "#D1C4B3", "#CCB3D1", "#B3D1CC", "#D1B3C4", "#BDB3D1", "#C9D1B3"]
@@ -148,10 +151,46 @@ def home_line_crosses(rope, other):
     return any(make_levels.crossing(rope["movable"], rope["fixed"], p, q) is not None for p, q in zip(line, line[1:]))
 
 
+def points_along(rope, step=0.1):
+    """Points every step along a rope's line."""
+    line = [tuple(rope["fixed"])] + [tuple(cell[:2]) for cell in rope["via"]] + [tuple(rope["movable"])]
+    points = []
+    for p, q in zip(line, line[1:]):
+        count = max(1, int(math.dist(p, q) / step))
+        points += [(p[0] + (q[0] - p[0]) * k / count, p[1] + (q[1] - p[1]) * k / count) for k in range(count)]
+    return points + [line[-1]]
+
+
+def clear_of(rope, others, neighbour=None, clearance=0.35, start_free=0.0):
+    """Whether a rope keeps its distance from the other ropes' lines everywhere but where it crosses its neighbour:
+    a slack rope wanders a little from its line, and a touch it was not laid for reads as a tangle."""
+    mine = [p for p in points_along(rope) if math.dist(p, tuple(rope["movable"])) >= start_free]
+    for other in others:
+        theirs = points_along(other)
+        close = [p for p in mine if min(math.dist(p, q) for q in theirs) < clearance]
+        if other is neighbour:
+            # Near the crossing only: every close point within a cell of the first.
+            close = [p for p in close if math.dist(p, close[0]) > 1.0] if close else []
+        if close:
+            return False
+    return True
+
+
+def locks(lower, upper):
+    """Whether a lower rope sent home too early is laid over the upper one where it stays: its way home crosses the
+    upper rope soon after it sets off, while the rest of the flight is long enough for that part to be lying on the
+    board when the ring lands."""
+    start, end = tuple(lower["movable"]), tuple(lower["fixed"])
+    flight = math.dist(start, end)
+    line = [upper["fixed"]] + upper["via"] + [upper["movable"]]
+    reaches = [t * flight for p, q in zip(line, line[1:]) for t in [make_levels.crossing(start, end, p, q)] if t is not None]
+    return any(reach <= 0.8 and flight - reach >= 1.4 for reach in reaches)
+
+
 def ordered(ropes):
-    """Every rope but the top one, sent home, passes over the rope lying next above it: each turn is forced."""
+    """Every rope but the top one, sent home, is laid over the rope lying next above it: each turn is forced."""
     stack = sorted(ropes, key=lambda rope: rope["layer"])
-    return all(home_line_crosses(lower, upper) for lower, upper in zip(stack, stack[1:]))
+    return all(locks(lower, upper) for lower, upper in zip(stack, stack[1:]))
 
 
 def all_cross(ropes):
@@ -190,6 +229,9 @@ def candidate(rng, kind, name):
             lower, upper = sorted(rng.sample(ropes, 2), key=lambda rope: rope["layer"])
             used.discard(lower["movable"])
             lower["movable"] = upper["fixed"]
+            # Sent straight home, the ring would be laid over the rope it must wait for.
+            if not locks(lower, upper):
+                continue
         free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
         closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
         plan = {"name": name, "grid": grid, "moves": 0, "hard": False, "background": rng.choice(BACKGROUNDS),
@@ -234,7 +276,7 @@ def grown(rng, plan, name):
     kind = {2: "three", 3: "four", 4: "five", 5: "six"}[len(plan["ropes"])]
     spec = KINDS[kind]
     columns, rows = plan["grid"]
-    grid = rng.choice([(columns, rows), (columns, rows + 1), (columns + 1, rows)] if columns < 6 else [(columns, rows)])
+    grid = rng.choice([(columns, rows), (columns, rows + 1), (columns + 1, rows)] if columns < 7 else [(columns, rows)])
     if grid[1] > grid[0]:
         grid = (columns, rows)
     ropes = [dict(rope) for rope in plan["ropes"]]
@@ -251,10 +293,12 @@ def grown(rng, plan, name):
         else:
             added["layer"] = 0
             layered = [dict(rope, layer=rope["layer"] + 1) for rope in ropes]
-        # The new rope's turn is forced against its neighbour in the pile; the rest keep the order they were proven with.
+        # The new rope's turn is forced against its neighbour in the pile, which alone it crosses: the rest keep the
+        # order they were proven with, undisturbed.
         stack = sorted(layered + [added], key=lambda rope: rope["layer"])
         lower, upper = (stack[0], stack[1]) if added["layer"] == 0 else (stack[-2], stack[-1])
-        if not home_line_crosses(lower, upper):
+        neighbour = upper if added is lower else lower
+        if not locks(lower, upper) or any(crossings(added, rope) for rope in layered if rope is not neighbour) or not clear_of(added, layered, neighbour):
             continue
         keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "rule", "why", "note")}
         return dict(keep, name=name, grid=grid, ropes=layered + [added], kind=kind, background=rng.choice(BACKGROUNDS))
@@ -262,8 +306,9 @@ def grown(rng, plan, name):
 
 
 def blocked(rng, plan, name):
-    """The plan with one more rope lying over the others, whose ring stands on the home pin of a rope that goes home
-    first, on pins of one ring: the new rope must leave that pin before that rope can come home."""
+    """The plan with one more rope, crossing none of the others, whose ring stands on the home pin of a rope that goes
+    home first, on pins of one ring: the new rope must leave that pin before that rope can come home, and nothing else
+    changes."""
     befores = [tuple(pair) for pair in plan.get("rule", {}).get("before", [])]
     firsts = [rope for rope in plan["ropes"] if not any(after == rope["colour"] for _, after in befores)]
     target = tuple(rng.choice(firsts)["fixed"])
@@ -271,20 +316,39 @@ def blocked(rng, plan, name):
     spec = KINDS[{2: "three", 3: "four", 4: "five", 5: "six"}[len(plan["ropes"])]]
     used = {tuple(cell) for rope in plan["ropes"] for cell in (rope["fixed"], rope["movable"])} | {tuple(cell) for cell in plan.get("closed", [])}
     colour = next(c for c in COLOURS if c not in {rope["colour"] for rope in plan["ropes"]})
-    for _ in range(5000):
-        shape = draw_shape(rng, grid, spec)
-        if shape is None:
-            continue
-        fixed, movable, via = shape
-        if fixed == target:
-            fixed, movable, via = movable, fixed, list(reversed(via))
-        if movable != target or fixed in used:
-            continue
-        added = {"colour": colour, "fixed": fixed, "movable": movable, "via": via, "layer": max(rope["layer"] for rope in plan["ropes"]) + 1}
-        keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "rule", "why", "note", "source")}
-        return dict(keep, name=name, ropes=[dict(rope) for rope in plan["ropes"]] + [added], pin="PinViewSingle",
-                    kind=spec_name(len(plan["ropes"]) + 1), background=rng.choice(BACKGROUNDS))
-    return None
+    layer = max(rope["layer"] for rope in plan["ropes"]) + 1
+    options = []
+    for fixed, via in blocker_paths(grid, target, used):
+        added = {"colour": colour, "fixed": fixed, "movable": target, "via": via, "layer": layer}
+        # Its way home crosses none of them either: its ring's flight drags it over nothing.
+        if not any(crossings(added, rope) or home_line_crosses(added, rope) for rope in plan["ropes"]) and clear_of(added, plan["ropes"], start_free=0.6):
+            options.append(added)
+    if not options:
+        return None
+    keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "rule", "why", "note", "source")}
+    return dict(keep, name=name, ropes=[dict(rope) for rope in plan["ropes"]] + [rng.choice(options)], pin="PinViewSingle",
+                kind=spec_name(len(plan["ropes"]) + 1), background=rng.choice(BACKGROUNDS))
+
+
+def blocker_paths(grid, target, used):
+    """Short ropes from a free pin to the target pin: a U out to one side between two pins of a row or column, or a
+    bend round the corner between them, through the corridors."""
+    columns, rows = grid
+    tx, ty = target
+    for fx in range(columns):
+        for fy in range(rows):
+            if (fx, fy) in used or (fx, fy) == target or abs(fx - tx) + abs(fy - ty) > 2:
+                continue
+            if fy == ty:
+                for side in (-0.5, 0.5):
+                    yield (fx, fy), [(fx, fy + side), (tx, ty + side)]
+            if fx == tx:
+                for side in (-0.5, 0.5):
+                    yield (fx, fy), [(fx + side, fy), (tx + side, ty)]
+            if fx != tx and fy != ty:
+                corner_x, corner_y = (fx + tx) / 2, (fy + ty) / 2
+                yield (fx, fy), [(fx, corner_y), (tx if abs(fx - tx) == 1 else corner_x, corner_y)]
+                yield (fx, fy), [(corner_x, fy), (corner_x, ty if abs(fy - ty) == 1 else corner_y)]
 
 
 def spec_name(ropes):
@@ -350,8 +414,8 @@ def reduced(pairs):
 
 
 # How often the naive player may win a candidate, by rope count: the set's limits with a margin for the few playouts.
-NAIVE_LIMITS = {2: 0.20, 3: 0.20}
-NAIVE_LIMIT = 0.08
+NAIVE_LIMITS = {2: 0.20, 3: 0.28}
+NAIVE_LIMIT = 0.14
 
 
 def verdict(plan, entry, asides):
@@ -415,6 +479,11 @@ def main():
     if options.kind == "grow":
         base = load(options.what)
         plans = [plan for plan in (grown(rng, base, "Cand%02d" % i) for i in range(options.count)) if plan]
+    elif options.kind == "compose":
+        # Composed levels are proven already, part by part: they go straight to the full report.
+        left, right = (load(what) for what in options.what.split(","))
+        print(json.dumps(composed(left, right)))
+        return
     elif options.kind == "block":
         base = load(options.what)
         plans = [plan for plan in (blocked(rng, base, "Cand%02d" % i) for i in range(options.count)) if plan]

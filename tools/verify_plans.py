@@ -49,6 +49,29 @@ def judge(plan, entry, naive_limit):
     return faults
 
 
+def verify(plans, workers="10"):
+    """The full report's text, and each plan with where it misses the bars (nothing when it holds them)."""
+    scratch = tempfile.mkdtemp(prefix="knotwork-verify-")
+    try:
+        content = os.path.join(scratch, "content")
+        shutil.copytree(os.path.join(search_levels.HERE, "..", "content"), content)
+        named = []
+        for index, plan in enumerate(plans):
+            named.append(make_levels.normalised(json.loads(json.dumps(dict(plan, name="Cand%02d" % index, why=plan.get("why", "Candidate"))))))
+        make_levels.VERBOSE = False
+        make_levels.write_all(content, named)
+        report, dump = os.path.join(scratch, "REPORT.md"), os.path.join(scratch, "dump.jsonl")
+        subprocess.run([search_levels.REPORT, "--content", content, "--out", report, "--dump", dump, "--workers", str(workers)],
+                       check=True, stdout=subprocess.DEVNULL)
+        with open(report) as source:
+            text = source.read()
+        with open(dump) as source:
+            entries = {entry["name"]: entry for entry in map(json.loads, source)}
+        return text, [(plan, judge(plan, entries[named[i]["name"]], 0.10 if len(plan["ropes"]) >= 4 else 0.25)) for i, plan in enumerate(plans)]
+    finally:
+        shutil.rmtree(scratch)
+
+
 def main():
     parser = argparse.ArgumentParser(description="Runs the full level report on candidate plans.")
     parser.add_argument("file")
@@ -56,28 +79,10 @@ def main():
     options = parser.parse_args()
     with open(options.file) as source:
         plans = [json.loads(line) for line in source if line.strip().startswith("{")]
-    scratch = tempfile.mkdtemp(prefix="knotwork-verify-")
-    try:
-        content = os.path.join(scratch, "content")
-        shutil.copytree(os.path.join(search_levels.HERE, "..", "content"), content)
-        for index, plan in enumerate(plans):
-            plan["name"] = "Cand%02d" % index
-            plan.setdefault("why", "Candidate")
-        make_levels.VERBOSE = False
-        make_levels.write_all(content, [make_levels.normalised(dict(plan)) for plan in plans])
-        report, dump = os.path.join(scratch, "REPORT.md"), os.path.join(scratch, "dump.jsonl")
-        subprocess.run([search_levels.REPORT, "--content", content, "--out", report, "--dump", dump, "--workers", options.workers],
-                       check=True, stdout=subprocess.DEVNULL)
-        with open(report) as source:
-            print(source.read())
-        with open(dump) as source:
-            entries = {entry["name"]: entry for entry in map(json.loads, source)}
-        for plan in plans:
-            ropes = len(plan["ropes"])
-            faults = judge(plan, entries[plan["name"]], 0.10 if ropes >= 4 else 0.25)
-            print(("HOLDS  " if not faults else "MISSES ") + plan["name"] + " " + ", ".join(faults) + "  " + plan.get("source", ""))
-    finally:
-        shutil.rmtree(scratch)
+    text, judged = verify(plans, options.workers)
+    print(text)
+    for index, (plan, faults) in enumerate(judged):
+        print(("HOLDS  " if not faults else "MISSES ") + "Cand%02d " % index + ", ".join(faults) + "  " + plan.get("source", ""))
 
 
 if __name__ == "__main__":

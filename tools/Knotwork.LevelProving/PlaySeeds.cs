@@ -1,13 +1,14 @@
 namespace Knotwork.LevelProving;
 
 /// <summary>
-/// Seeds that are the same in every process and run: a string's own hash code changes from process to process, so
-/// names are hashed here.
+/// Seeds that are the same in every process and run (a string's own hash code changes from process to process, so
+/// purposes are hashed here), and that leave the level's name out: a level keeps its plays, and so its figures, when
+/// it is renamed or moves in the play order, as candidates do when they join the set.
 /// </summary>
 public static class PlaySeeds
 {
-    /// <summary>The seed of play <paramref name="index"/> of <paramref name="purpose"/> on <paramref name="level"/>.</summary>
-    public static int Of(string level, string purpose, int index) => Mix(Hash(level + "/" + purpose), index);
+    /// <summary>The seed of play <paramref name="index"/> of <paramref name="purpose"/> ("solution human60", "order 1,2>3,4 ...").</summary>
+    public static int Of(string purpose, int index) => Mix(Hash(purpose), index);
 
     /// <summary>A seed drawn from <paramref name="seed"/> for another use, so that two generators do not draw alike.</summary>
     public static int Mix(int seed, int salt)

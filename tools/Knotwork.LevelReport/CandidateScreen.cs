@@ -22,7 +22,7 @@ internal static class CandidateScreen
     {
         var (firstPlays, morePlays, winnerPlays, otherPlays, naivePlays, all) = counts;
         var levels = LevelFacts.ReadBoards(content);
-        using var pool = new WorkerPool(workers, content);
+        using var pool = ReportCommand.Workers(workers, content);
 
         var tries = levels.Select(level =>
         {
@@ -53,7 +53,7 @@ internal static class CandidateScreen
         {
             for (int n = 0; promising[i] && n < naivePlays; n++)
             {
-                naiveJobs.Add(new PlayJob(levels[i].Number, PlayRegime.Human, PlaySeeds.Of(levels[i].Name, "naive", n), [], Naive: true));
+                naiveJobs.Add(new PlayJob(levels[i].Number, PlayRegime.Human, PlaySeeds.Of("naive", n), [], Naive: true));
                 naiveOwners.Add(i);
             }
         }
@@ -95,7 +95,7 @@ internal static class CandidateScreen
                 {
                     for (int p = 0; p < plays; p++)
                     {
-                        jobs.Add(new PlayJob(levels[i].Number, regime, PlaySeeds.Of(levels[i].Name, purpose + " " + regime.Name + " " + LevelSolution.MovesText(tries[i][t]), p), tries[i][t]));
+                        jobs.Add(new PlayJob(levels[i].Number, regime, PlaySeeds.Of(purpose + " " + regime.Name + " " + LevelSolution.MovesText(tries[i][t]), p), tries[i][t]));
                         owners.Add((i, t));
                     }
                 }

@@ -29,24 +29,31 @@ internal static class ReportCommand
         (PlayRegime.Quick30, 25), (PlayRegime.QuickJittered, 25),
     ];
 
+    /// <summary>The content copied next to the tool by the build: the files the game ships.</summary>
+    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Workers that are copies of this tool.</summary>
+    public static WorkerPool Workers(int count, string content) =>
+        new(count, content, Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool."));
+
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "--screen")
         {
-            return CandidateScreen.Run(Option(args, "--content") ?? Player.ContentRoot, int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture), args.Contains("--asides"),
+            return CandidateScreen.Run(Option(args, "--content") ?? ContentRoot, int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture), args.Contains("--asides"),
                 new CandidateScreen.Counts(Count("--first", 2), Count("--more", 6), Count("--winner", 40), Count("--other", 10), Count("--naive", 80), args.Contains("--all")));
             int Count(string name, int fallback) => int.Parse(Option(args, name) ?? fallback.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         }
 
         var clock = Stopwatch.StartNew();
-        string content = Option(args, "--content") ?? Player.ContentRoot;
+        string content = Option(args, "--content") ?? ContentRoot;
         string? output = Option(args, "--out");
         int workers = int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture);
         var only = Option(args, "--levels")?.Split(',').ToHashSet();
 
         var facts = LevelFacts.ReadAll(content).Where(level => only is null || only.Contains(level.Name)).ToList();
         var figures = facts.Select(level => new LevelFigures(level)).ToList();
-        using var pool = new WorkerPool(workers, content);
+        using var pool = Workers(workers, content);
 
         var jobs = new List<PlayJob>();
         var collect = new List<Action<PlayResult[]>>();
@@ -99,7 +106,7 @@ internal static class ReportCommand
             int first = jobs.Count;
             for (int i = 0; i < plays; i++)
             {
-                jobs.Add(new PlayJob(level.Facts.Number, regime, PlaySeeds.Of(level.Facts.Name, "solution " + regime.Name, i), level.Facts.Solution));
+                jobs.Add(new PlayJob(level.Facts.Number, regime, PlaySeeds.Of("solution " + regime.Name, i), level.Facts.Solution));
             }
 
             collect.Add(results =>
@@ -138,7 +145,7 @@ internal static class ReportCommand
             string purpose = "order " + LevelSolution.MovesText(order);
             for (int i = 0; i < plays; i++)
             {
-                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(level.Facts.Name, purpose, i), order));
+                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(purpose, i), order));
             }
 
             collect.Add(results => level.Orders.Add((order, keeps, Count(results, first, plays))));
@@ -152,7 +159,7 @@ internal static class ReportCommand
             int first = jobs.Count;
             for (int i = 0; i < WrongPlays; i++)
             {
-                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(level.Facts.Name, "wrong " + LevelSolution.MovesText(wrong), i), wrong));
+                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of("wrong " + LevelSolution.MovesText(wrong), i), wrong));
             }
 
             // A real try: the game takes its first move, never putting the ring back for free.
@@ -167,7 +174,7 @@ internal static class ReportCommand
         int first = jobs.Count;
         for (int i = 0; i < NaivePlays; i++)
         {
-            jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(level.Facts.Name, "naive", i), [], Naive: true));
+            jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of("naive", i), [], Naive: true));
         }
 
         collect.Add(results =>
@@ -202,7 +209,7 @@ internal static class ReportCommand
                 string purpose = "search " + LevelSolution.MovesText(candidate);
                 for (int i = 0; i < SearchPlays; i++)
                 {
-                    jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(level.Facts.Name, purpose, i), candidate));
+                    jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(purpose, i), candidate));
                 }
             }
 

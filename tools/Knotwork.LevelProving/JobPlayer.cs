@@ -1,13 +1,9 @@
-using Knotwork.LevelProving;
+namespace Knotwork.LevelProving;
 
-namespace Knotwork.LevelReport;
-
-/// <summary>Plays jobs one after another in this process, each in a freshly booted game.</summary>
-internal static class Player
+/// <summary>Plays jobs one after another in this process, each in a freshly booted game: a worker's part.</summary>
+public static class JobPlayer
 {
-    /// <summary>The content copied next to the tool by the build: the files the game ships.</summary>
-    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
-
+    /// <summary>Plays <paramref name="job"/> on the content at <paramref name="contentRoot"/>.</summary>
     public static PlayResult Play(PlayJob job, string contentRoot)
     {
         using var run = job.Regime.Boot(contentRoot, job.Level, job.Seed);

@@ -1,20 +1,20 @@
 using System.Globalization;
-using Knotwork.LevelProving;
-
-namespace Knotwork.LevelReport;
+namespace Knotwork.LevelProving;
 
 /// <summary>
 /// One play to run, as one line of text: the level number, the regime and the seed that times it, and either the
 /// moves to tap or, for the naive player, none.
 /// </summary>
-internal sealed record PlayJob(int Level, PlayRegime Regime, int Seed, IReadOnlyList<LevelMove> Moves, bool Naive = false)
+public sealed record PlayJob(int Level, PlayRegime Regime, int Seed, IReadOnlyList<LevelMove> Moves, bool Naive = false)
 {
     private const string NaiveWord = "naive";
 
+    /// <summary>The job as the line a worker reads.</summary>
     public string ToLine() =>
         Level.ToString(CultureInfo.InvariantCulture) + " " + Regime.Name + " " + Seed.ToString(CultureInfo.InvariantCulture) + " " +
         (Naive ? NaiveWord : LevelSolution.MovesText(Moves));
 
+    /// <summary>Reads a line written by <see cref="ToLine"/>.</summary>
     public static PlayJob Parse(string line)
     {
         string[] parts = line.Split(' ', 4);

@@ -1,28 +1,35 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Knotwork.LevelReport;
+namespace Knotwork.LevelProving;
 
 /// <summary>
-/// Plays jobs in worker processes, each a copy of this tool serving one job at a time: the game's state is
+/// Plays jobs in worker processes, each serving one job at a time through <see cref="JobPlayer"/>: the game's state is
 /// process-wide, so plays in parallel need processes of their own.
 /// </summary>
-internal sealed class WorkerPool : IDisposable
+public sealed class WorkerPool : IDisposable
 {
     private readonly List<Process> _workers = [];
 
-    public WorkerPool(int count, string contentRoot)
+    /// <summary>
+    /// Starts <paramref name="count"/> workers on the content at <paramref name="contentRoot"/>: each runs
+    /// <paramref name="executable"/> with <paramref name="arguments"/> followed by "--worker" and the content folder.
+    /// </summary>
+    public WorkerPool(int count, string contentRoot, string executable, params string[] arguments)
     {
-        string executable = Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool.");
         for (int i = 0; i < count; i++)
         {
             var start = new ProcessStartInfo(executable)
             {
-                ArgumentList = { "--worker", contentRoot },
                 RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
+            foreach (string argument in arguments.Append("--worker").Append(contentRoot))
+            {
+                start.ArgumentList.Add(argument);
+            }
+
             _workers.Add(Process.Start(start) ?? throw new InvalidOperationException("A worker did not start."));
         }
     }
@@ -47,6 +54,7 @@ internal sealed class WorkerPool : IDisposable
         return results;
     }
 
+    /// <inheritdoc />
     public void Dispose()
     {
         foreach (var worker in _workers)
