@@ -355,7 +355,7 @@ def spec_name(ropes):
     return {3: "three", 4: "four", 5: "five", 6: "six"}[ropes]
 
 
-def screen(plans, asides=False, workers=10):
+def screen(plans, asides=False, workers=10, orders=120):
     """The report tool's screen of each plan, by name: every try with its wins and plays, and the naive player's."""
     scratch = tempfile.mkdtemp(prefix="knotwork-search-")
     try:
@@ -365,7 +365,7 @@ def screen(plans, asides=False, workers=10):
             plan["moves"] = budget(plan, asides)
         make_levels.VERBOSE = False
         make_levels.write_all(content, [dict(plan, ropes=[dict(rope) for rope in plan["ropes"]]) for plan in plans])
-        out = subprocess.run([REPORT, "--screen", "--content", content, "--workers", str(workers)] + (["--asides"] if asides else []),
+        out = subprocess.run([REPORT, "--screen", "--content", content, "--workers", str(workers), "--orders", str(orders)] + (["--asides"] if asides else []),
                              check=True, capture_output=True, text=True).stdout
         return {entry["name"]: entry for entry in (json.loads(line) for line in out.splitlines() if line.startswith("{"))}
     finally:

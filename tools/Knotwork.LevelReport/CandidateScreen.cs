@@ -5,28 +5,27 @@ namespace Knotwork.LevelReport;
 
 /// <summary>
 /// Screens candidate levels that have no solution yet, at the human pace: every straight-home order (a seeded sample
-/// beyond <see cref="OrderSample"/>) and, with asides asked for, a sample of tries whose first move steps a ring
+/// beyond the sample size asked for) and, with asides asked for, a sample of tries whose first move steps a ring
 /// aside, a few plays each. Candidates where some try won every play and not too many did get more plays of
 /// everything, in every regime for those tries, and naive playouts. Prints one JSON line per level: every try with
 /// its wins and plays, and the naive player's.
 /// </summary>
 internal static class CandidateScreen
 {
-    private const int OrderSample = 120;
     private const int AsideSample = 120;
 
     /// <summary>How many plays each stage gives; "all" screens every level through both stages.</summary>
-    internal sealed record Counts(int FirstPlays, int MorePlays, int WinnerPlays, int WinnerPlaysPerOtherRegime, int NaivePlays, bool All);
+    internal sealed record Counts(int FirstPlays, int MorePlays, int WinnerPlays, int WinnerPlaysPerOtherRegime, int NaivePlays, bool All, int OrderSample);
 
     public static int Run(string content, int workers, bool withAsides, Counts counts)
     {
-        var (firstPlays, morePlays, winnerPlays, otherPlays, naivePlays, all) = counts;
+        var (firstPlays, morePlays, winnerPlays, otherPlays, naivePlays, all, orderSample) = counts;
         var levels = LevelFacts.ReadBoards(content);
         using var pool = ReportCommand.Workers(workers, content);
 
         var tries = levels.Select(level =>
         {
-            var orders = ReportCommand.Sample(level.Board.StraightHomeOrders().ToList(), OrderSample);
+            var orders = ReportCommand.Sample(level.Board.StraightHomeOrders().ToList(), orderSample);
             var asides = withAsides
                 ? ReportCommand.Sample(level.Board.SequencesOfLength(level.Board.Ropes.Count + 1).Where(moves => moves[0].To != level.Board.Ropes[Rope(level.Board, moves[0])].Home).Take(20_000).ToList(), AsideSample)
                 : [];

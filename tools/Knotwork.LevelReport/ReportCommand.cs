@@ -41,7 +41,7 @@ internal static class ReportCommand
         if (args.Length > 0 && args[0] == "--screen")
         {
             return CandidateScreen.Run(Option(args, "--content") ?? ContentRoot, int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture), args.Contains("--asides"),
-                new CandidateScreen.Counts(Count("--first", 2), Count("--more", 6), Count("--winner", 40), Count("--other", 10), Count("--naive", 80), args.Contains("--all")));
+                new CandidateScreen.Counts(Count("--first", 2), Count("--more", 6), Count("--winner", 40), Count("--other", 10), Count("--naive", 80), args.Contains("--all"), Count("--orders", 120)));
             int Count(string name, int fallback) => int.Parse(Option(args, name) ?? fallback.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         }
 
