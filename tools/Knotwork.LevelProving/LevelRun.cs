@@ -99,6 +99,17 @@ public sealed class LevelRun : IDisposable
     /// <summary>The current level root.</summary>
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
 
+    /// <summary>The file name of the authored level on the board ("Level01"); none before the first level is built.</summary>
+    public string? LevelName
+    {
+        get
+        {
+            var holder = Levels.LevelHolder;
+            var data = holder is null ? null : Levels.levels.FirstOrDefault(level => level.LevelHolderTemplate?.Name == holder.Owner.Name);
+            return data?.Address is { } address ? Path.GetFileName(address) : null;
+        }
+    }
+
     /// <summary>The current level has been won since it started.</summary>
     public bool IsWon => _outcome.Wins > 0;
 

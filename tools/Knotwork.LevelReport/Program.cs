@@ -7,6 +7,17 @@ if (args.Length > 0 && args[0] == "--worker")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "--soak-worker")
+{
+    SoakCommand.Serve(args.Length > 1 ? args[1] : Player.ContentRoot, Console.In, Console.Out);
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "--soak")
+{
+    return SoakCommand.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "--play")
 {
     // --play <level number> <fps> <lift-to-target> <landing-to-lift> <start wait> <moves...>

@@ -50,6 +50,9 @@ public class LevelManager : BaseLevelManager
     private Camera? _camera;
     private LevelHolder? _levelHolder;
 
+    // The timed steps of the current attempt's outcome up to its screen being queued: a later attempt must not get them.
+    private Tween? _outcomeSteps;
+
     /// <summary>The scene's level manager; none before one is created or once it is destroyed.</summary>
     public static LevelManager? Instance => _instance is { IsAlive: true } ? _instance : null;
 
@@ -61,7 +64,8 @@ public class LevelManager : BaseLevelManager
 
     /// <summary>
     /// Starts level number <paramref name="level"/> as the progression decides, then makes the HUD's restart and
-    /// settings buttons usable. Does nothing when there is no authored level (reported when the manager was created).
+    /// settings buttons usable. The previous attempt's outcome ends here: its screen is neither queued later nor left
+    /// waiting in the view queue. Does nothing when there is no authored level (reported when the manager was created).
     /// </summary>
     public override void StartLevel(int level)
     {
@@ -70,6 +74,7 @@ public class LevelManager : BaseLevelManager
             return;
         }
 
+        DropEarlierOutcome();
         base.StartLevel(level);
         LevelTracking.TrackLevelStarted();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(false);
@@ -384,7 +389,7 @@ public class LevelManager : BaseLevelManager
         }
 
         _isLevelCompleted = true;
-        TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create()
             .Insert(CompleteParticleTime, PlayCompleteParticle)
             .Insert(CompleteScreenTime, QueueCompleteScreen)
             .TieTo(Owner);
@@ -406,11 +411,20 @@ public class LevelManager : BaseLevelManager
         record.Data.FailReason = reason;
         record.Data.Fails++;
         LevelSaveSystem.SaveMetaData(record);
-        DelayedCall.After(FailScreenDelay, StartFailScreenSequence, unscaled: true).TieTo(Owner);
+        _outcomeSteps = DelayedCall.After(FailScreenDelay, StartFailScreenSequence, unscaled: true).TieTo(Owner);
         EventManager.Get<LevelEvents.LevelFinished>().Execute();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(true);
         LevelTracking.TrackLevelFailed();
         StopAllRoutines();
+    }
+
+    private void DropEarlierOutcome()
+    {
+        _outcomeSteps?.Kill();
+        _outcomeSteps = null;
+        var screens = AddressableAssetsCatalogueHolder.Instance.Catalogues.Level;
+        UIQueueManager.Instance.DropWaiting(screens.LevelCompletePopup);
+        UIQueueManager.Instance.DropWaiting(screens.LevelFailPopup);
     }
 
     private void PlayCompleteParticle()
@@ -429,7 +443,7 @@ public class LevelManager : BaseLevelManager
     }
 
     private void StartFailScreenSequence() =>
-        TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create()
             .Insert(0f, PlayFailFeedback)
             .Insert(0f, QueueFailScreen)
             .TieTo(Owner);
