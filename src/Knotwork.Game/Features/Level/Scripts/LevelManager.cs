@@ -66,7 +66,7 @@ public class LevelManager : BaseLevelManager
 
     /// <summary>
     /// Starts level number <paramref name="level"/> as the progression decides, then makes the HUD's restart and
-    /// settings buttons usable. Does nothing when there is no playable level (which already failed the creation).
+    /// settings buttons usable. Does nothing when there is no playable level (its first frame stops the game then).
     /// </summary>
     public override void StartLevel(int level)
     {
