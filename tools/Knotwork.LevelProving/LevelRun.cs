@@ -53,15 +53,19 @@ public sealed class LevelRun : IDisposable
             dataFolder = _ownDataFolder;
         }
 
-        var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
-        if (level is { } number)
+        // Opened only to write, so a run that writes nothing leaves a damaged save folder to the game alone.
+        if (level is not null || !withTutorial)
         {
-            save.SetInt(CurrentLevelKey, number);
-        }
+            var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
+            if (level is { } number)
+            {
+                save.SetInt(CurrentLevelKey, number);
+            }
 
-        if (!withTutorial)
-        {
-            save.SetInt(nameof(TutorialType.Sort), 1);
+            if (!withTutorial)
+            {
+                save.SetInt(nameof(TutorialType.Sort), 1);
+            }
         }
 
         DataFolder.Location = dataFolder;

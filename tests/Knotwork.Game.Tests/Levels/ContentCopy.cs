@@ -18,7 +18,10 @@ public sealed class ContentCopy : IDisposable
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "knotwork-content-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Writes <paramref name="text"/> as the file of <paramref name="address"/>.</summary>
-    public void Write(string address, string text) => File.WriteAllText(Path.Combine(Root, address + ".json"), text);
+    public void Write(string address, string text) => File.WriteAllText(PathOf(address), text);
+
+    /// <summary>The copy's file of <paramref name="address"/>.</summary>
+    public string PathOf(string address) => Path.Combine(Root, address + ".json");
 
     /// <summary>The shipped text of the file at <paramref name="address"/>.</summary>
     public static string Shipped(string address) => File.ReadAllText(Path.Combine(ShippedContent.Root, address + ".json"));

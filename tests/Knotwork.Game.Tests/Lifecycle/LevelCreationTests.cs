@@ -1,3 +1,4 @@
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Ropes;
 using Orrery;
@@ -47,13 +48,14 @@ public sealed class LevelCreationTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_without_authored_levels_reports_it_and_builds_nothing()
+    public void A_manager_without_a_level_to_play_stops_as_unloadable_content_and_builds_nothing()
     {
-        var manager = _world.Start();
-        _world.Advance(1);
+        // The first frame would start the saved level.
+        var error = Assert.Throws<ContentLoadException>(() => _world.Start());
 
-        Assert.Equal(["LevelManager has no authored level: no level will be created."], _world.Log.Messages(LogLevel.Error));
-        Assert.Null(manager.LevelHolder);
+        Assert.Equal("Cannot load \"Headless\": LevelManager \"LevelManager\" has no level that can be played: its level list is empty, " +
+            "or each of its entries was reported above as unreadable or faulty", error.Message);
+        Assert.Empty(_world.Log.Messages(LogLevel.Error));
         Assert.Null(UIManager.Instance.CurrentPopup);
         Assert.Empty(_world.Events);
     }

@@ -15,4 +15,8 @@ internal sealed class LevelManagerStandIn : LevelManager
     protected override void HandleDisabled()
     {
     }
+
+    protected override void HandleFirstFrame()
+    {
+    }
 }

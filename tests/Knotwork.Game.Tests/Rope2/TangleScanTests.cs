@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Logging;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Timing;
 using Knotwork.Game.Tests.Board;
@@ -263,6 +264,27 @@ public sealed class TangleScanTests : IDisposable
         _world.Host.Advance(2f);
 
         Assert.Equal(0.002f, _solver.SleepThreshold);
+    }
+
+    [Fact]
+    public void A_debug_cross_is_three_lines_through_its_point_along_each_axis_reaching_the_radius_both_ways_shown_for_its_duration()
+    {
+        var centre = new Vector3(1f, 2f, 3f);
+        var magenta = new Color(1f, 0f, 1f);
+
+        SolverCollisionChecker.DrawCross(centre, 0.5f, magenta, 0.3f);
+        _world.Host.Step();
+
+        Assert.Equal(
+        [
+            new DebugLine(new Vector3(0.5f, 2f, 3f), new Vector3(1.5f, 2f, 3f), magenta),
+            new DebugLine(new Vector3(1f, 2.5f, 3f), new Vector3(1f, 1.5f, 3f), magenta),
+            new DebugLine(new Vector3(1f, 2f, 3.5f), new Vector3(1f, 2f, 2.5f), magenta),
+        ], RenderSystem.Frame.DebugLines.ToArray());
+        _world.Host.Advance(0.25f);
+        Assert.Equal(3, RenderSystem.Frame.DebugLines.Length);
+        _world.Host.Advance(0.1f);
+        Assert.Equal(0, RenderSystem.Frame.DebugLines.Length);
     }
 
     private static void MoveEnds(bool isValidMove) =>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Knotwork;
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Rendering;
@@ -40,7 +41,11 @@ public class LevelManager : BaseLevelManager
 
     private static LevelManager? _instance;
 
-    /// <summary>The authored levels in play order; their number is the level count. Faulty records leave it at creation.</summary>
+    /// <summary>
+    /// The authored levels in play order; their number is the level count. Each loads on its own, so a file that cannot
+    /// be read leaves only itself out; records that fail their checks leave it at creation.
+    /// </summary>
+    [LoadedApart]
     public List<LevelEditorData> levels = [];
 
     /// <summary>The solver of the current level root, found again at every level creation.</summary>
@@ -65,7 +70,7 @@ public class LevelManager : BaseLevelManager
     /// <summary>
     /// Starts level number <paramref name="level"/> as the progression decides, then makes the HUD's restart and
     /// settings buttons usable. The previous attempt's outcome ends here: its screen is neither queued later nor left
-    /// waiting in the view queue. Does nothing when there is no authored level (reported when the manager was created).
+    /// waiting in the view queue. Does nothing when there is no playable level (its first frame stops the game then).
     /// </summary>
     public override void StartLevel(int level)
     {
@@ -200,10 +205,20 @@ public class LevelManager : BaseLevelManager
         _camera = Camera.Main;
         SkipFaultyLevels();
         _levelCount = levels.Count;
+    }
+
+    /// <summary>
+    /// Starts the saved level. With no level that can be played the game stops here, as for any content it cannot
+    /// load, instead of showing an empty board.
+    /// </summary>
+    protected override void HandleFirstFrame()
+    {
         if (_levelCount == 0)
         {
-            Log.Error("LevelManager has no authored level: no level will be created.");
+            throw NoPlayableLevel();
         }
+
+        base.HandleFirstFrame();
     }
 
     /// <inheritdoc />
@@ -302,6 +317,16 @@ public class LevelManager : BaseLevelManager
 
             return fault is null;
         }).ToList();
+    }
+
+    // A game with nothing to play stops as it does for any content it cannot load; the levels left out are reported already.
+    private ContentLoadException NoPlayableLevel()
+    {
+        var scene = Owner.Scene;
+        string address = scene?.Address ?? scene?.Name ?? Owner.Name;
+        string file = scene?.Address is { } sceneAddress ? ContentStore.FilePathOf(sceneAddress) : "";
+        return new ContentLoadException(address, file, "", "LevelManager \"" + Owner.Name +
+            "\" has no level that can be played: its level list is empty, or each of its entries was reported above as unreadable or faulty");
     }
 
     private static void GrowRope(RopeActor rope, int elementCount)
