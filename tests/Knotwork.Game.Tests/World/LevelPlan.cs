@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+using Knotwork.LevelEditor;
+
+namespace Knotwork.Game.Tests.World;
+
+/// <summary>
+/// A small level for a test, in the terms of the level generator (tools/make_levels.py), which writes it as it writes
+/// the shipped levels: a grid of the shipped pins (the stacking pin, or the pin of one ring), a move budget, closed
+/// cells, and ropes, each between a fixed ring on one cell and a movable ring on another, laid through "via" cells
+/// (fractions reach between pins) with the higher layer's rope lifted where two cross. The test may add a rope
+/// snapshot to the level record and shrink a rope's particle pool.
+/// </summary>
+internal sealed class LevelPlan
+{
+    private readonly List<(int X, int Y)> _closed = [];
+    private readonly List<PlanRope> _ropes = [];
+
+    public LevelPlan(string name, int columns, int rows, int moves = 10)
+    {
+        Name = name;
+        Columns = columns;
+        Rows = rows;
+        Moves = moves;
+    }
+
+    /// <summary>The level's name: its record is "Levels/{Name}", its template "Templates/Levels/{Name}".</summary>
+    public string Name { get; }
+
+    public int Columns { get; }
+
+    public int Rows { get; }
+
+    public int Moves { get; }
+
+    public bool IsHard { get; private set; }
+
+    /// <summary>Pins that hold one ring each, instead of the stacking pins.</summary>
+    public bool HasSinglePins { get; private set; }
+
+    public string Background { get; private set; } = "#B3C4D1";
+
+    public IReadOnlyList<PlanRope> Ropes => _ropes;
+
+    /// <summary>The rope snapshot of the level record, in place of the generator's empty one.</summary>
+    public List<RopeData> Snapshot { get; } = [];
+
+    /// <summary>The record's address.</summary>
+    public string Address => "Levels/" + Name;
+
+    public LevelPlan Closed(int x, int y)
+    {
+        _closed.Add((x, y));
+        return this;
+    }
+
+    public LevelPlan Hard()
+    {
+        IsHard = true;
+        return this;
+    }
+
+    public LevelPlan SinglePins()
+    {
+        HasSinglePins = true;
+        return this;
+    }
+
+    public LevelPlan WithBackground(string colour)
+    {
+        Background = colour;
+        return this;
+    }
+
+    /// <summary>
+    /// A rope of a shipped colour from a fixed ring on <paramref name="fixedCell"/> to a movable ring on
+    /// <paramref name="movableCell"/>, through <paramref name="via"/>; with <paramref name="pool"/>, its blueprint keeps
+    /// that many spare particles.
+    /// </summary>
+    public LevelPlan Rope(string colour, (int X, int Y) fixedCell, (int X, int Y) movableCell, int layer = 0, int? pool = null,
+        params (float X, float Y)[] via)
+    {
+        _ropes.Add(new PlanRope(colour, fixedCell, movableCell, layer, via, pool));
+        return this;
+    }
+
+    /// <summary>The plan as the generator reads it.</summary>
+    public JsonObject ToGeneratorPlan()
+    {
+        var ropes = new JsonArray();
+        foreach (var rope in _ropes)
+        {
+            ropes.Add(new JsonObject
+            {
+                ["colour"] = rope.Colour,
+                ["fixed"] = Cell(rope.Fixed.X, rope.Fixed.Y),
+                ["movable"] = Cell(rope.Movable.X, rope.Movable.Y),
+                ["layer"] = rope.Layer,
+                ["via"] = new JsonArray([.. rope.Via.Select(point => Cell(point.X, point.Y))]),
+            });
+        }
+
+        var plan = new JsonObject
+        {
+            ["name"] = Name,
+            ["grid"] = Cell(Columns, Rows),
+            ["moves"] = Moves,
+            ["hard"] = IsHard,
+            ["background"] = Background,
+            ["closed"] = new JsonArray([.. _closed.Select(cell => Cell(cell.X, cell.Y))]),
+            ["ropes"] = ropes,
+        };
+        if (HasSinglePins)
+        {
+            plan["pin"] = "PinViewSingle";
+        }
+
+        return plan;
+    }
+
+    private static JsonArray Cell(float x, float y) => [x, y];
+}
