@@ -27,8 +27,8 @@ internal sealed class GameWorld : IDisposable
 
     /// <param name="content">Which content the game reads; level plans imply the shipped content with them laid over it.</param>
     /// <param name="frameTime">The seconds each frame of the host before a boot advances.</param>
-    /// <param name="levels">The levels the game scene plays, in order; none keeps the shipped ones.</param>
-    public GameWorld(WorldContent content = WorldContent.Shipped, float frameTime = 1f / 60f, params LevelPlan[] levels)
+    /// <param name="levels">The levels the game scene plays, in order (an empty list leaves it none); none keeps the shipped ones.</param>
+    public GameWorld(WorldContent content = WorldContent.Shipped, float frameTime = 1f / 60f, IReadOnlyList<LevelPlan>? levels = null)
     {
         _frameTime = frameTime;
         Folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
@@ -38,7 +38,7 @@ internal sealed class GameWorld : IDisposable
         {
             DataFolder = Path.Combine(Folder, "data");
             Directory.CreateDirectory(DataFolder);
-            Content = levels.Length > 0 ? WorldContent.Overlay : content;
+            Content = levels is null ? content : WorldContent.Overlay;
             ContentRoot = Content == WorldContent.Shipped ? ShippedContent.Root : Path.Combine(Folder, "content");
             if (Content == WorldContent.Overlay)
             {
@@ -49,7 +49,7 @@ internal sealed class GameWorld : IDisposable
                 Directory.CreateDirectory(ContentRoot);
             }
 
-            if (levels.Length > 0)
+            if (levels is not null)
             {
                 LevelPlanFiles.Write(this, levels);
             }

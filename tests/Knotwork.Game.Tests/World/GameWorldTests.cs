@@ -17,7 +17,7 @@ public sealed class GameWorldTests : IDisposable
         string shippedScene = File.ReadAllText(Path.Combine(Content.Fixtures.ShippedContent.Root, "Scenes", "Game.json"));
         string[] left = FoldersLeftBy(() =>
         {
-            using var world = new GameWorld(levels: new LevelPlan("Plan", 3, 1).Rope("Red", (0, 0), (2, 0)));
+            using var world = new GameWorld(levels: [new LevelPlan("Plan", 3, 1).Rope("Red", (0, 0), (2, 0))]);
             world.Boot().Dispose();
         });
 
@@ -32,7 +32,7 @@ public sealed class GameWorldTests : IDisposable
         var plan = new LevelPlan("Plan", 3, 1).Rope("Red", (0, 0), (2, 0));
         plan.Snapshot.Add(new RopeData { Position = new Vector3(float.NaN, 0f, 0f) });
 
-        string[] left = FoldersLeftBy(() => Assert.Throws<ArgumentException>(() => new GameWorld(levels: plan)));
+        string[] left = FoldersLeftBy(() => Assert.Throws<ArgumentException>(() => new GameWorld(levels: [plan])));
 
         Assert.Empty(left);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -15,21 +16,27 @@ internal static partial class LevelPlanFiles
 {
     private const string GameScene = "Scenes/Game";
 
-    // The generator's own level writer, one file text per content address.
-    private const string Generate = """
-        import json, sys
+    // The generator's own level writer, one line of plans in, one line of file texts by content address out.
+    private const string Serve = """
+        import json, sys, traceback
         import make_levels
         make_levels.VERBOSE = False
-        files = {}
-        for plan in json.loads(sys.argv[1]):
-            plan["closed"] = [tuple(cell) for cell in plan["closed"]]
-            for address, value in make_levels.level(plan).items():
-                files[address] = make_levels.dump(value) + "\n"
-        print(json.dumps(files))
+        for line in sys.stdin:
+            try:
+                files = {}
+                for plan in json.loads(line):
+                    plan["closed"] = [tuple(cell) for cell in plan["closed"]]
+                    for address, value in make_levels.level(plan).items():
+                        files[address] = make_levels.dump(value) + "\n"
+                print(json.dumps({"files": files}), flush=True)
+            except Exception:
+                print(json.dumps({"error": traceback.format_exc()}), flush=True)
         """;
 
-    // A plan is generated once per test process: python3 starts in tens of milliseconds.
     private static readonly Dictionary<string, Dictionary<string, string>> Generated = [];
+
+    // One generator for the test process: python3 takes tens of milliseconds to start, a level one to write.
+    private static Process? _generator;
 
     public static void Write(GameWorld world, IReadOnlyList<LevelPlan> plans)
     {
@@ -70,14 +77,42 @@ internal static partial class LevelPlanFiles
 
     private static Dictionary<string, string> FilesOf(IReadOnlyList<LevelPlan> plans)
     {
+        if (plans.Count == 0)
+        {
+            return [];
+        }
+
         string key = new JsonArray([.. plans.Select(plan => plan.ToGeneratorPlan())]).ToJsonString();
         if (!Generated.TryGetValue(key, out var files))
         {
-            files = JsonSerializer.Deserialize<Dictionary<string, string>>(Python.Run("-c", Generate, key))!;
+            files = Ask(key);
             Generated[key] = files;
         }
 
         return new Dictionary<string, string>(files);
+    }
+
+    private static Dictionary<string, string> Ask(string plans)
+    {
+        if (_generator is not { HasExited: false })
+        {
+            _generator = Python.Start("-c", Serve);
+        }
+
+        _generator.StandardInput.WriteLine(plans);
+        string? line = _generator.StandardOutput.ReadLine();
+        if (line is null)
+        {
+            throw new InvalidOperationException("The level generator stopped:\n" + _generator.StandardError.ReadToEnd());
+        }
+
+        var answer = JsonNode.Parse(line)!;
+        if (answer["error"] is { } error)
+        {
+            throw new InvalidOperationException("The level generator refused " + plans + ":\n" + error);
+        }
+
+        return answer["files"].Deserialize<Dictionary<string, string>>()!;
     }
 
     // The snapshot as the content writer writes a record's rope list.
