@@ -117,14 +117,17 @@ internal sealed class GameSceneRun : IDisposable
     public void Move(RingView ring, Vector2i target) => Move(Cell(ring), target);
 
     /// <summary>A press and release in the middle of the button, one frame each, as a finger would click it.</summary>
-    public void Click(Button button)
+    public void Click(Button button) => PressAndRelease(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    /// <summary>A press and release over <paramref name="worldPoint"/> as the main camera sees it, one frame each.</summary>
+    public void Tap(Vector3 worldPoint)
     {
-        var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Pointer.Press(centre);
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
+        var screen = Camera.Main!.WorldToScreenPoint(worldPoint);
+        PressAndRelease(new Vector2(screen.X, screen.Y));
     }
+
+    /// <summary>The moves the HUD shows.</summary>
+    public static string MovesText => Scene.Active!.FindAll<TextLabel>().Single(label => label.Owner.Name == "MovesLabel").Text;
 
     /// <summary>Lifts the top ring of one cell and sends it to another, then waits for it to land and settle.</summary>
     public void Move(Vector2i from, Vector2i to)
@@ -165,6 +168,14 @@ internal sealed class GameSceneRun : IDisposable
         {
             throw new InvalidOperationException("Spending the budget did not lose the level.");
         }
+    }
+
+    private void PressAndRelease(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
     }
 
     /// <summary>Runs until the view queue has opened a screen of type <typeparamref name="T"/>.</summary>

@@ -77,7 +77,12 @@ internal sealed class LevelPlan
     /// that many spare particles.
     /// </summary>
     public LevelPlan Rope(string colour, (int X, int Y) fixedCell, (int X, int Y) movableCell, int layer = 0, int? pool = null,
-        params (float X, float Y)[] via)
+        params (float X, float Y)[] via) =>
+        Rope(colour, fixedCell, movableCell, [.. via.Select(cell => (cell.X, cell.Y, 0f))], layer, pool);
+
+    /// <summary>A rope as above whose via cells may lift it by so many rope thicknesses there.</summary>
+    public LevelPlan Rope(string colour, (int X, int Y) fixedCell, (int X, int Y) movableCell, (float X, float Y, float Lift)[] via,
+        int layer = 0, int? pool = null)
     {
         _ropes.Add(new PlanRope(colour, fixedCell, movableCell, layer, via, pool));
         return this;
@@ -95,7 +100,7 @@ internal sealed class LevelPlan
                 ["fixed"] = Cell(rope.Fixed.X, rope.Fixed.Y),
                 ["movable"] = Cell(rope.Movable.X, rope.Movable.Y),
                 ["layer"] = rope.Layer,
-                ["via"] = new JsonArray([.. rope.Via.Select(point => Cell(point.X, point.Y))]),
+                ["via"] = new JsonArray([.. rope.Via.Select(point => point.Lift == 0f ? Cell(point.X, point.Y) : new JsonArray(point.X, point.Y, point.Lift))]),
             });
         }
 
@@ -117,5 +122,5 @@ internal sealed class LevelPlan
         return plan;
     }
 
-    private static JsonArray Cell(float x, float y) => [x, y];
+    private static JsonArray Cell(float x, float y) => new(x, y);
 }
