@@ -15,6 +15,7 @@ public sealed class GameWorldTests : IDisposable
     public void A_disposed_world_leaves_no_folder_and_never_writes_into_the_content_it_lays_its_own_over()
     {
         string shippedScene = File.ReadAllText(Path.Combine(Content.Fixtures.ShippedContent.Root, "Scenes", "Game.json"));
+        var shippedFiles = Content.Fixtures.ShippedContent.AddressesUnder("").ToList();
         string[] left = FoldersLeftBy(() =>
         {
             using var world = new GameWorld(levels: [new LevelPlan("Plan", 3, 1).Rope("Red", (0, 0), (2, 0))]);
@@ -22,6 +23,7 @@ public sealed class GameWorldTests : IDisposable
         });
 
         Assert.Empty(left);
+        Assert.Equal(shippedFiles, Content.Fixtures.ShippedContent.AddressesUnder(""));
         Assert.Equal(shippedScene, File.ReadAllText(Path.Combine(Content.Fixtures.ShippedContent.Root, "Scenes", "Game.json")));
     }
 

@@ -23,7 +23,7 @@ internal sealed class LevelPlan
         Moves = moves;
     }
 
-    /// <summary>The level's name: its record is "Levels/{Name}", its template "Templates/Levels/{Name}".</summary>
+    /// <summary>The level's name: its record is "Plans/Levels/{Name}", its template "Plans/Templates/Levels/{Name}".</summary>
     public string Name { get; }
 
     public int Columns { get; }
@@ -45,7 +45,7 @@ internal sealed class LevelPlan
     public List<RopeData> Snapshot { get; } = [];
 
     /// <summary>The record's address.</summary>
-    public string Address => "Levels/" + Name;
+    public string Address => "Plans/Levels/" + Name;
 
     public LevelPlan Closed(int x, int y)
     {

@@ -10,11 +10,13 @@ namespace Knotwork.Game.Tests.World;
 
 /// <summary>
 /// Writes level plans into a world's content as the level generator writes the shipped levels (each level's template,
-/// rope blueprints and record), and puts them into the game scene's level list in place of the shipped ones.
+/// rope blueprints and record), under "Plans/" so that no plan stands in for a shipped file, and puts them into the
+/// game scene's level list in place of the shipped ones.
 /// </summary>
 internal static partial class LevelPlanFiles
 {
     private const string GameScene = "Scenes/Game";
+    private const string Folder = "Plans/";
 
     // The generator's own level writer, one line of plans in, one line of file texts by content address out.
     private const string Serve = """
@@ -52,7 +54,7 @@ internal static partial class LevelPlanFiles
 
             foreach (var rope in plan.Ropes.Where(rope => rope.Pool is not null))
             {
-                string address = "Ropes/" + plan.Name + rope.Colour;
+                string address = Folder + "Ropes/" + plan.Name + rope.Colour;
                 var blueprint = JsonNode.Parse(files[address])!;
                 blueprint["PooledParticleCount"] = rope.Pool;
                 files[address] = blueprint.ToJsonString() + "\n";
@@ -85,11 +87,29 @@ internal static partial class LevelPlanFiles
         string key = new JsonArray([.. plans.Select(plan => plan.ToGeneratorPlan())]).ToJsonString();
         if (!Generated.TryGetValue(key, out var files))
         {
-            files = Ask(key);
+            files = InFolder(Ask(key));
             Generated[key] = files;
         }
 
         return new Dictionary<string, string>(files);
+    }
+
+    // Every generated file under the plans' folder, with the addresses that point at one another moved along.
+    private static Dictionary<string, string> InFolder(Dictionary<string, string> files)
+    {
+        var moved = new Dictionary<string, string>();
+        foreach (var (address, text) in files)
+        {
+            string movedText = text;
+            foreach (string target in files.Keys)
+            {
+                movedText = movedText.Replace("\"" + target + "\"", "\"" + Folder + target + "\"", StringComparison.Ordinal);
+            }
+
+            moved[Folder + address] = movedText;
+        }
+
+        return moved;
     }
 
     private static Dictionary<string, string> Ask(string plans)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Knotwork.LevelEditor;
 
-namespace Knotwork.Game.Tests.Lifecycle;
+namespace Knotwork.Game.Tests.World;
 
-/// <summary>Rope snapshots for level records: chains of recorded particles along x with turned orientations.</summary>
+/// <summary>Rope snapshots for level records: chains of recorded particles, in the rope solver's space.</summary>
 internal static class RopeSnapshot
 {
     /// <summary>
@@ -22,6 +22,29 @@ internal static class RopeSnapshot
                 Particle1Orientation = OrientationOf(i),
                 Particle2Orientation = OrientationOf(i + 1),
                 RestLength = 0.3f,
+            });
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>
+    /// A snapshot of <paramref name="elements"/> elements lying straight on the board from <paramref name="start"/>
+    /// along x, particles <paramref name="spacing"/> apart and resting on the board at height <paramref name="radius"/>.
+    /// </summary>
+    public static RopeData OnTheBoard(int ropeIndex, int elements, Vector2 start, float spacing, float radius)
+    {
+        var snapshot = new RopeData { RopeIndex = ropeIndex };
+        Vector3 At(int particle) => new(start.X + spacing * particle, radius, start.Y);
+        for (int i = 0; i < elements; i++)
+        {
+            snapshot.ParticleData.Add(new RopeParticleData
+            {
+                Particle1Position = At(i),
+                Particle2Position = At(i + 1),
+                Particle1Orientation = Quaternion.Identity,
+                Particle2Orientation = Quaternion.Identity,
+                RestLength = spacing,
             });
         }
 
