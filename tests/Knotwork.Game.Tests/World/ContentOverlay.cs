@@ -17,6 +17,18 @@ internal static class ContentOverlay
     /// <summary>Writes <paramref name="text"/> as the file at <paramref name="relativePath"/> under <paramref name="overlay"/>.</summary>
     public static void Write(string overlay, string relativePath, string text)
     {
+        string path = PathOf(overlay, relativePath);
+        // Writing through a link would change the mirrored file.
+        File.Delete(path);
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>
+    /// The path of <paramref name="relativePath"/> under <paramref name="overlay"/> in folders of the overlay's own; the
+    /// entry there may still be a link, which deleting removes alone.
+    /// </summary>
+    public static string PathOf(string overlay, string relativePath)
+    {
         string folder = overlay;
         foreach (string segment in Path.GetDirectoryName(relativePath)!.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
@@ -24,10 +36,7 @@ internal static class ContentOverlay
             Open(folder);
         }
 
-        string path = Path.Combine(overlay, relativePath);
-        // Writing through a link would change the mirrored file.
-        File.Delete(path);
-        File.WriteAllText(path, text);
+        return Path.Combine(overlay, relativePath);
     }
 
     /// <summary>The text of the file at <paramref name="relativePath"/>, through its link or written over it.</summary>

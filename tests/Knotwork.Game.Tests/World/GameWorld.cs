@@ -92,14 +92,15 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Writes <paramref name="json"/> as the content file of <paramref name="address"/> (not into the shipped content).</summary>
     public GameWorld Write(string address, string json)
     {
-        if (Content == WorldContent.Shipped)
-        {
-            throw new InvalidOperationException("A world over the shipped content writes no content of its own.");
-        }
-
-        ContentOverlay.Write(ContentRoot, address + ".json", json);
+        ContentOverlay.Write(ContentRoot, OwnFile(address), json);
         return this;
     }
+
+    /// <summary>
+    /// The path of the content file of <paramref name="address"/> in folders of the world's own, for a test that deletes
+    /// it or puts something else in its place; until then it may still be a link to the shipped file.
+    /// </summary>
+    public string ContentPathOf(string address) => ContentOverlay.PathOf(ContentRoot, OwnFile(address));
 
     /// <summary>
     /// Starts the shipped game as the executable starts it (see <see cref="GameSceneRun"/>), ending the run or host
@@ -159,6 +160,10 @@ internal sealed class GameWorld : IDisposable
             Remove(folder);
         }
     }
+
+    private string OwnFile(string address) => Content == WorldContent.Shipped
+        ? throw new InvalidOperationException("A world over the shipped content has no content of its own.")
+        : address + ".json";
 
     private void StartHost()
     {
