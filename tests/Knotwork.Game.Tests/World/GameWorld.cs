@@ -25,6 +25,8 @@ internal sealed class GameWorld : IDisposable
     private readonly float _frameTime;
     private HeadlessHost? _host;
 
+    static GameWorld() => AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveUndisposed();
+
     /// <param name="content">Which content the game reads; level plans imply the shipped content with them laid over it.</param>
     /// <param name="frameTime">The seconds each frame of the host before a boot advances.</param>
     /// <param name="levels">The levels the game scene plays, in order (an empty list leaves it none); none keeps the shipped ones.</param>
@@ -33,7 +35,11 @@ internal sealed class GameWorld : IDisposable
         _frameTime = frameTime;
         Folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Track(Folder);
+        lock (Undisposed)
+        {
+            Undisposed.Add(Folder);
+        }
+
         try
         {
             DataFolder = Path.Combine(Folder, "data");
@@ -69,6 +75,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>The game's data folder: its save, preferences and analytics files.</summary>
     public string DataFolder { get; }
 
+    /// <summary>Which content the game reads.</summary>
     public WorldContent Content { get; }
 
     /// <summary>The content root the game reads.</summary>
@@ -126,20 +133,6 @@ internal sealed class GameWorld : IDisposable
         Remove(Folder);
     }
 
-    private static void Track(string folder)
-    {
-        lock (Undisposed)
-        {
-            if (Undisposed.Count == 0)
-            {
-                AppDomain.CurrentDomain.ProcessExit -= RemoveUndisposed;
-                AppDomain.CurrentDomain.ProcessExit += RemoveUndisposed;
-            }
-
-            Undisposed.Add(folder);
-        }
-    }
-
     private static void Remove(string folder)
     {
         if (Directory.Exists(folder))
@@ -153,12 +146,15 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    private static void RemoveUndisposed(object? sender, EventArgs e)
+    private static void RemoveUndisposed()
     {
-        foreach (string folder in Undisposed.ToList())
+        List<string> folders;
+        lock (Undisposed)
         {
-            Remove(folder);
+            folders = [.. Undisposed];
         }
+
+        folders.ForEach(Remove);
     }
 
     private string OwnFile(string address) => Content == WorldContent.Shipped
