@@ -170,14 +170,6 @@ internal sealed class GameSceneRun : IDisposable
         }
     }
 
-    private void PressAndRelease(Vector2 screen)
-    {
-        Pointer.Press(screen);
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
-    }
-
     /// <summary>Runs until the view queue has opened a screen of type <typeparamref name="T"/>.</summary>
     public T WaitForScreen<T>(float maxSeconds = 4f) where T : ModalUIView
     {
@@ -201,5 +193,13 @@ internal sealed class GameSceneRun : IDisposable
         Timeline.Dispose();
         Events.Dispose();
         _run.Dispose();
+    }
+
+    private void PressAndRelease(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
     }
 }

@@ -6,9 +6,9 @@ namespace Knotwork.Game.Tests.World;
 /// <summary>
 /// A small level for a test, in the terms of the level generator (tools/make_levels.py), which writes it as it writes
 /// the shipped levels: a grid of the shipped pins (the stacking pin, or the pin of one ring), a move budget, closed
-/// cells, and ropes, each between a fixed ring on one cell and a movable ring on another, laid through "via" cells
-/// (fractions reach between pins) with the higher layer's rope lifted where two cross. The test may add a rope
-/// snapshot to the level record and shrink a rope's particle pool.
+/// cells, and ropes of the shipped colours, each between a fixed ring on one cell and a movable ring on another, laid
+/// through "via" cells (fractions reach between pins) with the higher layer's rope lifted where two cross. The test
+/// may add a rope snapshot to the level record and shrink a rope's particle pool.
 /// </summary>
 internal sealed class LevelPlan
 {
@@ -32,12 +32,8 @@ internal sealed class LevelPlan
 
     public int Moves { get; }
 
-    public bool IsHard { get; private set; }
-
     /// <summary>Pins that hold one ring each, instead of the stacking pins.</summary>
     public bool HasSinglePins { get; private set; }
-
-    public string Background { get; private set; } = "#B3C4D1";
 
     public IReadOnlyList<PlanRope> Ropes => _ropes;
 
@@ -53,21 +49,9 @@ internal sealed class LevelPlan
         return this;
     }
 
-    public LevelPlan Hard()
-    {
-        IsHard = true;
-        return this;
-    }
-
     public LevelPlan SinglePins()
     {
         HasSinglePins = true;
-        return this;
-    }
-
-    public LevelPlan WithBackground(string colour)
-    {
-        Background = colour;
         return this;
     }
 
@@ -109,8 +93,8 @@ internal sealed class LevelPlan
             ["name"] = Name,
             ["grid"] = Cell(Columns, Rows),
             ["moves"] = Moves,
-            ["hard"] = IsHard,
-            ["background"] = Background,
+            ["hard"] = false,
+            ["background"] = "#B3C4D1",
             ["closed"] = new JsonArray([.. _closed.Select(cell => Cell(cell.X, cell.Y))]),
             ["ropes"] = ropes,
         };
