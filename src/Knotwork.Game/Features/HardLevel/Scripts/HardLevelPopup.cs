@@ -21,7 +21,7 @@ public class HardLevelPopup : ModalUIPopupView
         base.Show(onComplete);
         hardLevelCanvasGroup.Alpha = 0f;
         EventManager.Get<GameEvents.GamePaused>().Execute(true);
-        TweenSequence.Create()
+        TweenSequence.Create(this)
             .Append(hardLevelCanvasGroup.TweenAlpha(1f, FadeInDuration))
             .AppendWait(HoldDuration)
             .Append(hardLevelCanvasGroup.TweenAlpha(0f, FadeOutDuration))

@@ -244,7 +244,8 @@ public class InputSystemNew2 : Component
 
         var slot = pin.GetNextRingPosition();
         float approach = Vector3.Distance(ring.Transform.Position, slot) * ApproachSecondsPerUnit;
-        TweenSequence.Create()
+        // The approach belongs to the ring it carries, not to the input that let go of it.
+        TweenSequence.Create(ring)
             .Insert(0f, ring.Transform.TweenPosition(slot + liftingOffset, approach))
             .Insert(approach, ring.Transform.TweenPosition(slot, SettleDuration));
         pin.AttachRing(ring);

@@ -42,7 +42,7 @@ public class LevelLoadingPopup : ModalUIPopupView
         ShowFrame(0);
         loadingText.Alpha = 0f;
         _showSequence?.Kill();
-        _showSequence = TweenSequence.Create()
+        _showSequence = TweenSequence.Create(this)
             .Insert(0f, canvasGroup.TweenAlpha(1f, FadeInDuration))
             .Insert(FadeInDuration, ValueTween.Between(0f, LastFrame, AnimationDuration, ShowFrameAt).WithEase(Ease.Linear))
             .Join(loadingText.TweenAlpha(1f, AnimationDuration))

@@ -87,7 +87,7 @@ public class RingView : Component
         _connectSequence?.Kill();
         var basePoint = pinView is null ? Transform.Position : pinView.RingHolder!.Position;
         var data = animData!;
-        _connectSequence = TweenSequence.Create()
+        _connectSequence = TweenSequence.Create(this)
             .Insert(0f, Transform.TweenPosition(basePoint + data.PositionOffset, data.ConnectDuration).WithEase(data.ConnectEase))
             .Insert(0f, screwUpperPartModel!.TweenEulerAngles(LiftedScrewAngles, data.ConnectDuration, AngleInterpolation.PlainDifference)
                 .WithEase(data.ConnectEase))
@@ -108,7 +108,7 @@ public class RingView : Component
         var target = pinView.GetNextRingPosition();
         var data = animData!;
         float duration = data.ConnectDuration;
-        _connectSequence = TweenSequence.Create()
+        _connectSequence = TweenSequence.Create(this)
             .Insert(0f, Transform.TweenPosition(target, duration).WithEase(data.ConnectEase))
             .Insert(0f, screwUpperPartModel!.TweenEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest).WithEase(data.ConnectEase))
             .Insert(0f, screwBottomPartModel!.TweenLocalEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest)

@@ -50,7 +50,7 @@ public class RopeController : Component
         overlay.LinkScale = new Vector3(FlashLinkScale);
         MarkRenderingForRebuild();
         _glowSequence?.Kill();
-        _glowSequence = TweenSequence.Create()
+        _glowSequence = TweenSequence.Create(this)
             .Insert(0f, ValueTween.Between(1f, 0f, FlashDuration, SetFlashStrength).WithEase(Ease.InQuart))
             .WhenCompleted(() =>
             {
@@ -84,7 +84,7 @@ public class RopeController : Component
         }
 
         float rate = rope!.RestLength / duration;
-        _shortenSequence = TweenSequence.Create()
+        _shortenSequence = TweenSequence.Create(this)
             .Insert(0f, ValueTween.Between(0f, 1f, duration, static _ => { }).WithEase(data.Ease)
                 .WhenUpdated(() => _ropeCursor?.ChangeLength(-rate * Time.DeltaTime)))
             .Insert(duration / 3f, PlayLightHaptic)

@@ -28,12 +28,11 @@ public class SplashScreenController : Component
     public void StartFakeLoading()
     {
         _progressSequence?.Kill();
-        _progressSequence = TweenSequence.Create()
+        _progressSequence = TweenSequence.Create(this)
             .Append(progressBarFiller.TweenFillAmount(0.35f, 1f))
             .Append(progressBarFiller.TweenFillAmount(0.65f, 0.4f))
             .Append(progressBarFiller.TweenFillAmount(0.9f, 0.6f))
-            .WhenCompleted(() => _isFakeLoadingDone = true)
-            .TieTo(Owner);
+            .WhenCompleted(() => _isFakeLoadingDone = true);
     }
 
     /// <summary>The scene change: waits for both the load and the bar, fills the bar, holds it, then switches.</summary>

@@ -43,10 +43,9 @@ public class SortTutorialPopup : TutorialView
         base.Show(onComplete);
         _handGroup.Alpha = 0f;
         _screenGroup.BlocksPointer = true;
-        TweenSequence.Create()
+        TweenSequence.Create(this)
             .Insert(StartDelay, StartTutorial)
-            .WhenCompleted(OnStartCompleted)
-            .TieTo(Owner);
+            .WhenCompleted(OnStartCompleted);
     }
 
     /// <summary>Gives the HUD's buttons back when the level goes on, stores the tutorial and closes the screen.</summary>

@@ -74,7 +74,7 @@ public class LevelCompletePopup : ModalUIScreenView
         _showTween?.Kill();
         Prepare();
         var continueTransform = continueButton.Transform;
-        _showTween = TweenSequence.Create()
+        _showTween = TweenSequence.Create(this)
             .Insert(0f, background.TweenAlpha(1f, 0.4f))
             .Insert(0.1f, completedImage.Transform.TweenLocalScale(1f, 0.5f).WithEase(Ease.OutBack))
             .Insert(0.25f, timerHolder.Transform.TweenLocalScale(1f, 0.5f).WithEase(Ease.OutBack))

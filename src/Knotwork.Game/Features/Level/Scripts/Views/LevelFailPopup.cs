@@ -50,7 +50,7 @@ public class LevelFailPopup : ModalUIScreenView
         base.Show(onComplete);
         var levels = LevelManager.Instance ?? throw new InvalidOperationException("The fail screen needs a level manager in the scene.");
         bool revived = levels.IsLevelRevived;
-        var sequence = TweenSequence.Create();
+        var sequence = TweenSequence.Create(this);
         reviveCostText.Text = _reviveCost.ToString(CultureInfo.InvariantCulture);
         _levelFailReason = levels.CurrentLevelMetaData?.Data.FailReason ?? LevelFailReason.None;
         failTip.SetupTip(_levelFailReason);

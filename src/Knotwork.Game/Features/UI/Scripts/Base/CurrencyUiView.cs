@@ -76,7 +76,7 @@ public class CurrencyUiView : Component
         currencyIcon.Transform.LocalScale = pulse;
         amountText.Transform.LocalScale = pulse;
         _scaleSequence?.Kill();
-        _scaleSequence = TweenSequence.Create()
+        _scaleSequence = TweenSequence.Create(this)
             .Append(currencyIcon.Transform.TweenLocalScale(1f, PulseDuration))
             .Join(amountText.Transform.TweenLocalScale(1f, PulseDuration));
         _lastAmount++;

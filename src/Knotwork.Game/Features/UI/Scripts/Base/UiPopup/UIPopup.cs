@@ -97,7 +97,7 @@ public class UIPopup : Component
     private TweenSequence Transition(
         float alpha, Vector3 scale, Ease scaleEase, float height, float heightDuration, Action<UIPopup>? onComplete)
     {
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(this)
             .Append(canvasGroup.TweenAlpha(alpha, D))
             .Join(Transform.TweenLocalScale(scale, D).WithEase(scaleEase))
             .Join(Transform.TweenLocalPositionY(height, heightDuration));

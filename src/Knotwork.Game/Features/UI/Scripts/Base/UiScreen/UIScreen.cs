@@ -109,7 +109,7 @@ public class UIScreen : Component
     private TweenSequence Slide(Vector2 anchorMin, Vector2 anchorMax, Action<UIScreen>? onComplete)
     {
         float duration = animate ? Duration : 0f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(this)
             .Append(Rect.TweenAnchorMin(anchorMin, duration).WithEase(SlideEase))
             .Join(Rect.TweenAnchorMax(anchorMax, duration).WithEase(SlideEase));
         if (onComplete is not null)
