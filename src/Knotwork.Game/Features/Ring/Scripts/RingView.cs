@@ -130,9 +130,6 @@ public class RingView : Component
     /// <inheritdoc />
     protected override void HandleCreated() => _initialRotation = Transform.Rotation;
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => _connectSequence?.Kill();
-
     private static Vector2i CellUnder(GridManager grid, Vector3 position) =>
         grid.WorldPosToGridPos(grid.SnapWorldPos(position, false, true), false);
 

@@ -96,13 +96,6 @@ public class RopeController : Component
     /// <inheritdoc />
     protected override void HandleCreated() => _ropeCursor = rope?.GetComponent<LengthCursor>();
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed()
-    {
-        _shortenSequence?.Kill();
-        _glowSequence?.Kill();
-    }
-
     private static void PlayLightHaptic() => Haptics.Play(HapticPreset.LightImpact);
 
     private static void NearlyCollected(Action? onComplete)

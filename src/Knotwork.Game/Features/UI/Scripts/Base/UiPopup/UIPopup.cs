@@ -91,9 +91,6 @@ public class UIPopup : Component
         Transform.LocalPosition = Transform.LocalPosition with { Y = UpPos };
     }
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => KillTweens();
-
     private TweenSequence Transition(
         float alpha, Vector3 scale, Ease scaleEase, float height, float heightDuration, Action<UIPopup>? onComplete)
     {

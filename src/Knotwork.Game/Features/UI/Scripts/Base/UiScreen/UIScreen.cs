@@ -103,9 +103,6 @@ public class UIScreen : Component
         Rect.AnchorMax = HideAnchorMax;
     }
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => KillTweens();
-
     private TweenSequence Slide(Vector2 anchorMin, Vector2 anchorMax, Action<UIScreen>? onComplete)
     {
         float duration = animate ? Duration : 0f;
