@@ -254,7 +254,7 @@ public class LevelManager : BaseLevelManager
 
         var grid = GridManager.Instance!;
         grid.Initialize(data.GridSize);
-        _levelHolder.GridTest!.CreateGrid();
+        _levelHolder.GridTest.CreateGrid();
         foreach (var gridPin in data.GridPins)
         {
             grid.GetCell(gridPin.GridPos.x, gridPin.GridPos.y)!.GetComponent<PinView2>()!.SetIsRevealed(gridPin.IsRevealed);

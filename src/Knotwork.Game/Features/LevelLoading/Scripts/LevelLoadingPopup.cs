@@ -1,3 +1,4 @@
+using Knotwork.Engine;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Tweening;
 using Knotwork.Engine.UI;
@@ -19,12 +20,15 @@ public class LevelLoadingPopup : ModalUIPopupView
     private const int LastFrame = 37;
 
     /// <summary>The group whose alpha fades the whole popup in.</summary>
+    [Required]
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>The image whose sprite is animated.</summary>
+    [Required]
     public Image screwImage = null!;
 
     /// <summary>The label that fades in with the animation.</summary>
+    [Required]
     public TextLabel loadingText = null!;
 
     /// <summary>The animation frames in order; 38 are shown.</summary>

@@ -19,6 +19,7 @@ public class SplashScreenController : Component
     private const float FullBarHold = 0.5f;
 
     /// <summary>The filled image whose fill amount is the bar.</summary>
+    [Required]
     public Image progressBarFiller = null!;
 
     private TweenSequence? _progressSequence;
@@ -46,12 +47,6 @@ public class SplashScreenController : Component
         progressBarFiller.FillAmount = 1f;
         yield return Wait.Seconds(FullBarHold);
         load.AllowActivation = true;
-    }
-
-    /// <inheritdoc />
-    protected override void HandleCreated()
-    {
-        DesignerCheck.Require(this, progressBarFiller, nameof(progressBarFiller));
     }
 
     /// <inheritdoc />

@@ -22,6 +22,7 @@ public class UIPopup : Component
     private static readonly Vector3 HideScale = new(0.7f, 0.7f, 1f);
 
     /// <summary>The group whose alpha fades the whole popup.</summary>
+    [Required]
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>When false every transition lasts 0 s: the values jump to their ends and the callbacks still run.</summary>
