@@ -54,8 +54,8 @@ public sealed class Button : Component
         }
     }
 
-    /// <summary>Whether a press or release may count towards a click now.</summary>
-    internal bool CanBeClicked => IsActiveAndEnabled && IsInteractableInHierarchy;
+    /// <summary>Whether a press or release may count towards a click now: active, enabled and interactable.</summary>
+    public bool AcceptsClicks => IsActiveAndEnabled && IsInteractableInHierarchy;
 
     internal void RaiseClicked() => Clicked?.Invoke();
 }
