@@ -41,9 +41,9 @@ internal static class Program
             }
 
             // raylib's window setup crashes the process without a display, so nothing of it may run before this check.
-            if (!DisplayGuard.HasDisplay())
+            if (DisplayGuard.Problem() is { } noDisplay)
             {
-                Console.Error.WriteLine(DisplayGuard.NoDisplayMessage);
+                Console.Error.WriteLine(noDisplay);
                 return 2;
             }
 
