@@ -171,7 +171,7 @@ internal sealed class PlayReport
                 continue;
             }
 
-            _buttons.Add((ViewOf(button) + "." + button.Name, rect.ScreenRect.Center, button.IsInteractableInHierarchy));
+            _buttons.Add((ViewOf(button) + "." + button.Name, rect.ScreenRect.Center, button.AcceptsClicks));
         }
     }
 
