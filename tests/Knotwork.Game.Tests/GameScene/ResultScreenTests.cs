@@ -157,6 +157,28 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_or_between_revive_and_no_thanks_grows_in_at_1_25_seconds_and_stays_away_when_only_restart_is_offered()
+    {
+        Launch(coins: 120);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        double shown = Time.TimeSinceStartPrecise;
+        var or = screen.orImage.GetComponent<RectTransform>()!;
+        float Drawn() => or.Owner.ActiveInHierarchy ? or.ScreenRect.Width : 0f;
+
+        var width = Sample(Drawn, 2.3f, shown);
+        Assert.InRange(FirstRise(width), 1.25 - Frame, 1.25 + 2 * Frame);
+
+        Run.Click(screen.reviveButton);
+        Run.Host.Advance(0.5f);
+        Run.Lose();
+        var again = Run.WaitForScreen<LevelFailPopup>();
+        Run.Host.Advance(2.3f);
+        Assert.False(again.IsReviveOffered);
+        Assert.Equal(0f, Drawn());
+    }
+
+    [Fact]
     public void A_double_click_on_revive_spends_sixty_coins_and_adds_five_moves_once()
     {
         Launch(coins: 130);
