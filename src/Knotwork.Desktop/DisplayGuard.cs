@@ -4,9 +4,11 @@ namespace Knotwork.Desktop;
 
 /// <summary>
 /// raylib's window setup crashes the process when it cannot reach a display, so the executable opens the display
-/// itself first, and closes it again. The window goes through X11 only (on a Wayland session, through its X server).
+/// itself first. The window goes through X11 only (on a Wayland session, through its X server). The guard's
+/// connection stays open while the window does: an X server resets when its last client leaves, and a window opened
+/// during that reset is refused.
 /// </summary>
-internal static class DisplayGuard
+internal sealed class DisplayGuard : IDisposable
 {
     private const string Prefix = "Knotwork needs a display: ";
 
@@ -14,15 +16,21 @@ internal static class DisplayGuard
     private const string Advice = " Run it on a desktop session, or under Xvfb (for example: xvfb-run -s '-screen 0 1024x1280x24' " +
                                   "dotnet Knotwork.Desktop.dll).";
 
-    /// <summary>Why no window can be opened, as the message to print; none when the X display answers.</summary>
-    public static string? Problem()
+    private IntPtr _connection;
+
+    private DisplayGuard(IntPtr connection) => _connection = connection;
+
+    /// <summary>Opens the X display the window will use; none, with the message to print, when it cannot be reached.</summary>
+    public static DisplayGuard? Open(out string? problem)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            return Prefix + "DISPLAY is not set" +
-                   (wayland ? " (WAYLAND_DISPLAY is, but the window opens through X11 only: on Wayland it needs the session's Xwayland)" : "") + "." + Advice;
+            problem = Prefix + "DISPLAY is not set" +
+                      (wayland ? " (WAYLAND_DISPLAY is, but the window opens through X11 only: on Wayland it needs the session's Xwayland)" : "") +
+                      "." + Advice;
+            return null;
         }
 
         IntPtr connection;
@@ -33,16 +41,28 @@ internal static class DisplayGuard
         }
         catch (DllNotFoundException)
         {
-            return Prefix + "the X library libX11.so.6 is missing (apt-get install libx11-6).";
+            problem = Prefix + "the X library libX11.so.6 is missing (apt-get install libx11-6).";
+            return null;
         }
 
         if (connection == IntPtr.Zero)
         {
-            return Prefix + "the X display \"" + display + "\" cannot be opened." + Advice;
+            problem = Prefix + "the X display \"" + display + "\" cannot be opened." + Advice;
+            return null;
         }
 
-        _ = XCloseDisplay(connection);
-        return null;
+        problem = null;
+        return new DisplayGuard(connection);
+    }
+
+    /// <summary>Closes the guard's connection; call once the window is closed.</summary>
+    public void Dispose()
+    {
+        if (_connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_connection);
+            _connection = IntPtr.Zero;
+        }
     }
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]

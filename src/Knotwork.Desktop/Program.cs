@@ -41,7 +41,8 @@ internal static class Program
             }
 
             // raylib's window setup crashes the process without a display, so nothing of it may run before this check.
-            if (DisplayGuard.Problem() is { } noDisplay)
+            using var display = DisplayGuard.Open(out string? noDisplay);
+            if (display is null)
             {
                 Console.Error.WriteLine(noDisplay);
                 return 2;
