@@ -84,8 +84,17 @@ public sealed class PlaySession : IDisposable
         return Path.Combine(ShotFolder, name + ".png");
     }
 
-    /// <summary>Clicks a point of the game window: the pointer moves there, then the button goes down and up, each seen by the game.</summary>
+    /// <summary>Clicks a point of the game window as a quick mouse does, press and release back to back, both seen by the game.</summary>
     public void Click((int X, int Y) point) => Input.Click(point);
+
+    /// <summary>Two quick clicks on a point with no pause between them.</summary>
+    public void DoubleClick((int X, int Y) point) => Input.DoubleClick(point);
+
+    /// <summary>Presses the button on a point and keeps it down.</summary>
+    public void Press((int X, int Y) point) => Input.Press(point);
+
+    /// <summary>Releases the held button and moves the pointer on at once; returns the game's echo of the release.</summary>
+    public string ReleaseAndMoveTo((int X, int Y) point) => Input.ReleaseAndMoveTo(point);
 
     /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
     public void PressKey(string key)
