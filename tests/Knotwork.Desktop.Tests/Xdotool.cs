@@ -15,6 +15,9 @@ public sealed class Xdotool(string display)
     /// <summary>Moves a window's top-left corner to a screen position (negative values move it past the screen's edge).</summary>
     public void MoveWindow(string window, int x, int y) => Run("windowmove", "--sync", window, Text(x), Text(y));
 
+    /// <summary>Gives a window a new size (it must differ from the one it has: a synced resize to the same size never returns).</summary>
+    public void ResizeWindow(string window, int width, int height) => Run("windowsize", "--sync", window, Text(width), Text(height));
+
     /// <summary>Moves the pointer to a point given in the window's own pixels.</summary>
     public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
 
