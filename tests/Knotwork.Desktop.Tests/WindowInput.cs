@@ -14,9 +14,10 @@ public sealed class WindowInput(DesktopProcess program, Xdotool input, string wi
     public void MovePointer((int X, int Y) point)
     {
         // A pointer already there has nothing new to say (the game echoes changes only), and xdotool's synced move to
-        // where the pointer stands never returns.
+        // where the pointer stands never returns; the move is still sent in case the window moved under the pointer.
         if (_pointer == point)
         {
+            input.MovePointer(window, point.X, point.Y, sync: false);
             return;
         }
 

@@ -18,8 +18,21 @@ public sealed class Xdotool(string display)
     /// <summary>Gives a window a new size (it must differ from the one it has: a synced resize to the same size never returns).</summary>
     public void ResizeWindow(string window, int width, int height) => Run("windowsize", "--sync", window, Text(width), Text(height));
 
-    /// <summary>Moves the pointer to a point given in the window's own pixels.</summary>
-    public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
+    /// <summary>
+    /// Moves the pointer to a point given in the window's own pixels, with <paramref name="sync"/> waiting until it has
+    /// moved (a synced move to where the pointer already stands never returns).
+    /// </summary>
+    public void MovePointer(string window, int x, int y, bool sync = true)
+    {
+        if (sync)
+        {
+            Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
+        }
+        else
+        {
+            Run("mousemove", "--window", window, Text(x), Text(y));
+        }
+    }
 
     /// <summary>
     /// Clicks the left button where the pointer is, <paramref name="times"/> times with no pause: xdotool sends each press
