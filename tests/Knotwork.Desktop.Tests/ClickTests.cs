@@ -26,13 +26,14 @@ public sealed class ClickTests(WindowSession session)
         xdotool.MoveWindow(window, 242, WindowTop);
         var input = new WindowInput(program, xdotool, window);
 
-        // Until the pointer first moves, the game sees its starting point, which is not over the window.
+        // Held clicks here; the panel below takes quick ones. Until the pointer first moves, the game sees its starting
+        // point, which is not over the window.
         input.MovePointer((5, 300));
-        input.Click(probes["button"]);
+        input.HeldClick(probes["button"]);
         program.WaitForLine(DesktopLines.Prefix + "click");
-        input.Click(probes["box"]);
+        input.HeldClick(probes["box"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
-        input.Click(probes["board"]);
+        input.HeldClick(probes["board"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
 
         // The panel sits at the window's top, so the window comes down to where the pointer reaches it.

@@ -50,14 +50,14 @@ public sealed class GameLoopPlayTests : IDisposable
             game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free" && r.Outcome == "playing");
             Keep(game, "tutorial");
 
-            Win(game, "0", "Level01");
+            ScriptedPlay.Win(game, "0", "Level01");
             // The HUD's buttons greyed out until the next level starts.
             Keep(game, "hud-won");
             var shown = game.WaitFor("the complete screen's continue", r => r.IsClickable(Continue));
             game.WaitFor("the coins landed on the screen's counter", r => r.Frame >= shown.Frame + CoinsLandedFrames);
             Keep(game, "complete");
             Assert.Equal("0", game.WaitFor("the report", _ => true).Coins);
-            ClickButton(game, Continue);
+            ScriptedPlay.ClickButton(game, Continue);
             var second = game.WaitFor("the second level taking taps", r => r.Level == "1" && r.Input == "free" && r.Outcome == "playing");
             Assert.Equal("10", second.Coins);
 
@@ -66,22 +66,22 @@ public sealed class GameLoopPlayTests : IDisposable
             Assert.False(failed.Buttons.ContainsKey(Revive), "10 coins offer a revive:\n" + failed);
             game.WaitFor("the restart faded in", r => r.Frame >= failed.Frame + RestartShownFrames);
             Keep(game, "fail-restart");
-            ClickButton(game, Restart);
+            ScriptedPlay.ClickButton(game, Restart);
 
-            Win(game, "1", "Level02");
-            ClickButton(game, Continue);
+            ScriptedPlay.Win(game, "1", "Level02");
+            ScriptedPlay.ClickButton(game, Continue);
             var third = game.WaitFor("the third level taking taps", r => r.Level == "2" && r.Input == "free" && r.Outcome == "playing");
             Assert.Equal("20", third.Coins);
             Keep(game, "hud");
 
-            ClickButton(game, Settings);
+            ScriptedPlay.ClickButton(game, Settings);
             var popup = game.WaitFor("the settings popup", r => r.IsClickable(SoundToggle));
             game.WaitFor("the settings popup grown in", r => r.Frame >= popup.Frame + PopupSettleFrames);
             Keep(game, "settings");
-            ClickButton(game, SoundToggle);
+            ScriptedPlay.ClickButton(game, SoundToggle);
             game.WaitFor("the sound muted", r => r.Sound == "muted");
             Keep(game, "settings-muted");
-            ClickButton(game, SettingsContinue);
+            ScriptedPlay.ClickButton(game, SettingsContinue);
             game.WaitFor("play again", r => r.Input == "free" && r.State == "Playing");
         }
 
@@ -107,7 +107,7 @@ public sealed class GameLoopPlayTests : IDisposable
         Assert.False(offer.Buttons.ContainsKey(Restart), "a restart beside the revive:\n" + offer);
         game.WaitFor("no thanks shown", r => r.Frame >= offer.Frame + NoThanksShownFrames);
         Keep(game, "fail-revive");
-        ClickButton(game, Revive);
+        ScriptedPlay.ClickButton(game, Revive);
 
         var revived = game.WaitFor("play after the revive", r => r.Outcome == "playing" && r.Input == "free");
         Assert.Equal(("40", "5", "Playing"), (revived.Coins, revived.Moves, revived.State));
@@ -115,23 +115,6 @@ public sealed class GameLoopPlayTests : IDisposable
 
     private static float Fill(GameReport report) =>
         report.Splash == "none" ? 0f : float.Parse(report.Splash, CultureInfo.InvariantCulture);
-
-    private static void Win(PlaySession game, string level, string solution)
-    {
-        var taps = SolutionFile.Taps(solution);
-        var report = game.WaitFor("level " + level + " taking taps", r => r.Level == level && r.Input == "free" && r.Outcome == "playing");
-        for (int i = 0; i < taps.Count; i += 2)
-        {
-            report = game.WaitFor("the board free before tap " + (i + 1), r => r.Input == "free");
-            game.Click(PinOf(report, taps[i]));
-            game.WaitFor("a ring lifted after tap " + (i + 1), r => r.Input == "lifted");
-            game.Click(PinOf(report, taps[i + 1]));
-            report = game.WaitFor("the move of taps " + (i + 1) + "-" + (i + 2) + " landed", r => r.Input is "free" or "blocked");
-        }
-
-        var won = game.WaitFor("the outcome of level " + level, r => r.Outcome != "playing");
-        Assert.Equal("won", won.Outcome);
-    }
 
     // Shuffles one ring between empty pins, nearest first, until the budget is spent.
     private static void Lose(PlaySession game, string level)
@@ -148,9 +131,9 @@ public sealed class GameLoopPlayTests : IDisposable
                 .ThenBy(cell => cell.X).ThenBy(cell => cell.Z)
                 .Skip(attempt % 2)
                 .First();
-            game.Click(PinOf(report, from));
+            game.Click(ScriptedPlay.PinOf(report, from));
             game.WaitFor("a ring lifted from " + from, r => r.Input == "lifted");
-            game.Click(PinOf(report, to));
+            game.Click(ScriptedPlay.PinOf(report, to));
             report = game.WaitFor("the ring sent to " + to + " landed", r => r.Input is "free" or "blocked" && r.PinStates[to].Rings + r.PinStates[from].Rings > 0);
             from = report.PinStates[to].Rings > 0 ? to : from;
             report = game.WaitFor("the board free or the level over", r => r.Input == "free" || r.Outcome != "playing");
@@ -159,15 +142,6 @@ public sealed class GameLoopPlayTests : IDisposable
         var lost = game.WaitFor("the loss of level " + level, r => r.Outcome != "playing");
         Assert.Equal("lost", lost.Outcome);
     }
-
-    private static void ClickButton(PlaySession game, string button)
-    {
-        var report = game.WaitFor(button + " clickable", r => r.IsClickable(button));
-        game.Click(report.Buttons[button].Point);
-    }
-
-    private static (int X, int Y) PinOf(GameReport report, (int X, int Z) cell) =>
-        report.Pins.TryGetValue(cell, out var point) ? point : throw new Xunit.Sdk.XunitException("No pin at " + cell + ":\n" + report);
 
     private static void Keep(PlaySession game, string name)
     {

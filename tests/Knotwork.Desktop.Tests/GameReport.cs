@@ -56,6 +56,16 @@ public sealed class GameReport
     /// <summary>The buttons on screen by "View.Name", with their middle in window pixels.</summary>
     public IReadOnlyDictionary<string, ButtonState> Buttons { get; }
 
+    /// <summary>The window's size in pixels, as the game last laid out its frame.</summary>
+    public (int Width, int Height) Window
+    {
+        get
+        {
+            var size = this["window"].Split(' ');
+            return (Int(size[0]), Int(size[1]));
+        }
+    }
+
     /// <summary>The open scene's name.</summary>
     public string Scene => this["scene"];
 

@@ -16,6 +16,7 @@ public sealed class PlaySession : IDisposable
     private readonly DesktopProcess _program;
     private readonly Xdotool _xdotool;
     private WindowInput? _input;
+    private string? _window;
 
     /// <summary>Starts the game, on a fresh data folder or on <paramref name="dataFolder"/>, which the caller keeps.</summary>
     public PlaySession(string? dataFolder = null)
@@ -84,8 +85,24 @@ public sealed class PlaySession : IDisposable
         return Path.Combine(ShotFolder, name + ".png");
     }
 
-    /// <summary>Clicks a point of the game window: the pointer moves there, then the button goes down and up, each seen by the game.</summary>
+    /// <summary>Clicks a point of the game window as a quick mouse does, press and release back to back, both seen by the game.</summary>
     public void Click((int X, int Y) point) => Input.Click(point);
+
+    /// <summary>Two quick clicks on a point with no pause between them.</summary>
+    public void DoubleClick((int X, int Y) point) => Input.DoubleClick(point);
+
+    /// <summary>Presses the button on a point and keeps it down.</summary>
+    public void Press((int X, int Y) point) => Input.Press(point);
+
+    /// <summary>Releases the held button and moves the pointer on at once; returns the game's echo of the release.</summary>
+    public string ReleaseAndMoveTo((int X, int Y) point) => Input.ReleaseAndMoveTo(point);
+
+    /// <summary>Gives the game window a new size and waits until the game has laid out a frame at it.</summary>
+    public GameReport ResizeWindow(int width, int height)
+    {
+        _xdotool.ResizeWindow(Window, width, height);
+        return WaitFor("a frame at " + width + " x " + height, r => r.Window == (width, height));
+    }
 
     /// <summary>Presses a key (an X key name such as "F1") with the pointer over the game window.</summary>
     public void PressKey(string key)
@@ -94,7 +111,9 @@ public sealed class PlaySession : IDisposable
         Input.Key(key);
     }
 
-    private WindowInput Input => _input ??= new WindowInput(_program, _xdotool, _xdotool.FindWindow("Knotwork"));
+    private string Window => _window ??= _xdotool.FindWindow("Knotwork");
+
+    private WindowInput Input => _input ??= new WindowInput(_program, _xdotool, Window);
 
     /// <summary>Ends the game and the display and removes the folder.</summary>
     public void Dispose()

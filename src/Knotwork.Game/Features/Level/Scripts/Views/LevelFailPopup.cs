@@ -70,8 +70,11 @@ public class LevelFailPopup : ModalUIScreenView
         {
             _reviveGroup.Alpha = 0f;
             reviveButton.Transform.LocalScale = Vector3.Zero;
-            orImage.Transform.LocalScale = Vector3.Zero;
         }
+
+        // The "or" stands on the card between revive and no thanks: it grows in with its own tween, and stays hidden
+        // when only the restart is offered.
+        orImage.Transform.LocalScale = Vector3.Zero;
 
         _noThanksGroup.Alpha = 0f;
         noThanksButton.Transform.LocalScale = Vector3.Zero;
