@@ -1,8 +1,10 @@
 using System.Numerics;
+using Knotwork.a;
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Hosting;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Tweening;
@@ -104,11 +106,12 @@ internal sealed class BoardWorld : IDisposable
         return controller;
     }
 
-    /// <summary>A rope controller with its contact record and renderers but no simulated rope.</summary>
+    /// <summary>A rope controller with its contact record and renderers, on a rope actor that simulates nothing.</summary>
     public RopeController AddBareRope(string name, Transform? parent = null)
     {
         var ropeObject = NewInactive(name, parent);
         var controller = AddController(ropeObject);
+        controller.rope = ropeObject.AddComponent<RopeActor>();
         ropeObject.SetActive(true);
         return controller;
     }
@@ -120,8 +123,10 @@ internal sealed class BoardWorld : IDisposable
     public GridTest AddBoard(int sizeX, int sizeZ, int capacity = 3)
     {
         new SceneObject("Grid").AddComponent<global::GridManager>().Initialize(new Vector2i(sizeX, sizeZ));
-        var builder = new SceneObject("Board").AddComponent<GridTest>();
+        var boardObject = NewInactive("Board", null);
+        var builder = boardObject.AddComponent<GridTest>();
         builder.nodeTemplate = PinTemplate(capacity);
+        boardObject.SetActive(true);
         builder.CreateGrid();
         return builder;
     }
@@ -151,7 +156,7 @@ internal sealed class BoardWorld : IDisposable
     /// </summary>
     public RingView AddRing(string name, RopeController rope, bool canMove, Vector3 position)
     {
-        var ringObject = new SceneObject(name);
+        var ringObject = NewInactive(name, null);
         ringObject.Transform.Position = position;
         var ring = ringObject.AddComponent<RingView>();
         ring.screwModel = Child(ringObject, "Screw", Vector3.Zero).Transform;
@@ -163,6 +168,12 @@ internal sealed class BoardWorld : IDisposable
         ring.animData = AnimData;
         ring.attachedRopeController = rope;
         ring.canMove = canMove;
+        ring.ropeColorData = new RopeColorData();
+        ring.ringRigidbody = ringObject.AddComponent<RigidBody>();
+        ring.ringRigidbody.IsKinematic = true;
+        // Its own partner until Pair gives it one.
+        ring.connectedRing = ring;
+        ringObject.SetActive(true);
         return ring;
     }
 
@@ -183,6 +194,7 @@ internal sealed class BoardWorld : IDisposable
     private static RopeController AddController(SceneObject ropeObject)
     {
         var controller = ropeObject.AddComponent<RopeController>();
+        controller.animData = new RopeAnimData();
         controller.collisionController = ropeObject.AddComponent<RopeCollisionController>();
         controller.renderer = ropeObject.AddComponent<ChainRenderer>();
         controller.redRenderer = ropeObject.AddComponent<ChainRenderer>();

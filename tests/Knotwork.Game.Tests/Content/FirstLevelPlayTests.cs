@@ -54,7 +54,10 @@ public sealed class FirstLevelPlayTests : IDisposable
         systems.AddComponent<LevelManagerStandIn>();
         systems.AddComponent<MoveCountSystem>();
         systems.AddComponent<MatchSystem>();
-        systems.AddComponent<MoveSystem>().ringAnimData = ContentStore.LoadAsset<RingAnimData>("Tuning/RingAnimData");
+        var flightObject = new SceneObject("Flight");
+        flightObject.SetActive(false);
+        flightObject.AddComponent<MoveSystem>().ringAnimData = ContentStore.LoadAsset<RingAnimData>("Tuning/RingAnimData");
+        flightObject.SetActive(true);
         systems.AddComponent<InputSystemNew4>();
         var grid = systems.AddComponent<GridManager>();
         DesignerFields.Find(typeof(GridManager), "_cellSize")!.SetValue(grid, ShippedContent.GridPitch);

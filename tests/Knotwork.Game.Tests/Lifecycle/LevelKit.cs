@@ -1,5 +1,7 @@
 using System.Numerics;
+using Knotwork.a;
 using Knotwork.Engine;
+using Knotwork.Engine.Physics;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Ropes;
 using Knotwork.Game.Tests.Board;
@@ -98,6 +100,8 @@ internal sealed class LevelKit
         controller.rope = actor;
         controller.renderer = ropeObject.AddComponent<ChainRenderer>();
         controller.redRenderer = ropeObject.AddComponent<ChainRenderer>();
+        controller.collisionController = ropeObject.AddComponent<RopeCollisionController>();
+        controller.animData = new RopeAnimData();
 
         var fixedRing = Ring("Fixed" + number, start, canMove: false, controller, theme);
         var movableRing = Ring("Movable" + number, end, canMove: true, controller, theme);
@@ -157,6 +161,9 @@ internal sealed class LevelKit
         ring.attachedRopeController = rope;
         ring.ropeColorData = theme;
         ring.canMove = canMove;
+        ring.animData = new RingAnimData();
+        ring.ringRigidbody = ringObject.AddComponent<RigidBody>();
+        ring.ringRigidbody.IsKinematic = true;
         _holder.ropeHandlers.Add(ring);
         return ring;
     }

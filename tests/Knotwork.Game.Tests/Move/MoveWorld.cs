@@ -65,13 +65,18 @@ internal sealed class MoveWorld : IDisposable
 
         MoveCount = systems.AddComponent<MoveCountSystem>();
         Match = systems.AddComponent<MatchSystem>();
-        Flight = systems.AddComponent<MoveSystem>();
+        var flightObject = new SceneObject("Flight");
+        flightObject.SetActive(false);
+        Flight = flightObject.AddComponent<MoveSystem>();
         Flight.ringAnimData = anim;
+        flightObject.SetActive(true);
         Input = systems.AddComponent<InputSystemNew4>();
         var counterObject = new SceneObject("MoveCounter");
+        counterObject.SetActive(false);
         var label = counterObject.AddComponent<TextLabel>();
         Counter = counterObject.AddComponent<MoveCounterView>();
         Counter.moveCounterText = label;
+        counterObject.SetActive(true);
 
         Solver = Board.AddSolver();
         Board.AddBoard(columns, rows, capacity);
@@ -209,9 +214,6 @@ internal sealed class MoveWorld : IDisposable
         var ring = Board.AddRing(name, rope, canMove, position);
         ring.Owner.Layer = PhysicsLayers.RingLayer;
         ring.Owner.AddComponent<SphereCollider>().Radius = 0.3f;
-        var body = ring.Owner.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        ring.ringRigidbody = body;
         return ring;
     }
 
