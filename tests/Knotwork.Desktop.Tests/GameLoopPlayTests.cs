@@ -8,7 +8,6 @@ namespace Knotwork.Desktop.Tests;
 /// the sound muted in the settings and still muted after a relaunch; and a save holding 100 coins reviving a loss.
 /// Pictures of every screen are kept in the test output ("screenshots/game-loop").
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class GameLoopPlayTests : IDisposable
 {
     // Counted in the game's own frames of 1/60 s.

@@ -8,7 +8,6 @@ namespace Knotwork.Desktop.Tests;
 /// resized to 400 × 900 and 360 × 640: each picture ("screenshots/largest-board*.png") shows the whole board inside the
 /// window, clear of its edges and parted from the HUD's top bar by a band of background.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class LargestBoardTests
 {
     private const int Margin = 16;

@@ -8,7 +8,6 @@ namespace Knotwork.Desktop.Tests;
 /// of 20 on the sound switch flips it, a double click on the complete screen's continue credits and advances once,
 /// and a press released on a pin as the pointer moves on sends the ring to that pin.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class QuickClickTests : IDisposable
 {
     private const int Clicks = 20;
