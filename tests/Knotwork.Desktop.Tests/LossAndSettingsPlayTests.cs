@@ -6,7 +6,7 @@ namespace Knotwork.Desktop.Tests;
 /// continue into level 3, and the sound muted in its settings. Pictures of each screen are kept in
 /// "screenshots/game-loop".
 /// </summary>
-public sealed class LossAndSettingsPlayTests : IDisposable
+public sealed class LossAndSettingsPlayTests
 {
     // Counted in the game's own frames of 1/60 s.
     private const int PopupSettleFrames = 40;
@@ -19,25 +19,17 @@ public sealed class LossAndSettingsPlayTests : IDisposable
     private const string SoundToggle = "SettingsPopup.SoundToggle";
     private const string SettingsContinue = "SettingsPopup.ContinueButton";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-loss-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
 
     [WindowFact(NeedsInput = true)]
     public void AScriptedPlayerLosesRestartsAndWinsTheSecondLevelAndMutesTheSoundOnTheThird()
     {
-        Directory.CreateDirectory(_dataFolder);
-        var save = new Knotwork.Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json"));
-        save.SetInt("Game.Level.CurrentLevel", 1);
-        save.SetInt("Sort", 1);
-        new Knotwork.Engine.Device.PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt("Game.Currency.Coin", 10);
-        using var game = new PlaySession(_dataFolder);
+        using var game = new PlaySession(data =>
+        {
+            var save = new Knotwork.Engine.Device.SaveStore(Path.Combine(data, "save.json"));
+            save.SetInt("Game.Level.CurrentLevel", 1);
+            save.SetInt("Sort", 1);
+            new Knotwork.Engine.Device.PreferencesStore(Path.Combine(data, "preferences.json")).SetInt("Game.Currency.Coin", 10);
+        });
 
         ScriptedPlay.Lose(game, "1");
         var failed = game.WaitFor("the fail screen's restart", r => r.IsClickable(Restart));

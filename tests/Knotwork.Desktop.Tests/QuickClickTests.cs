@@ -8,7 +8,7 @@ namespace Knotwork.Desktop.Tests;
 /// the complete screen's continue credits and advances once, each of 20 on a pin lifts its ring or puts it back, and a
 /// press released on a pin as the pointer moves on sends the ring to that pin.
 /// </summary>
-public sealed class QuickClickTests : IDisposable
+public sealed class QuickClickTests
 {
     private const int Clicks = 20;
     private const string Continue = "LevelCompletePopup.ContinueButton";
@@ -16,23 +16,12 @@ public sealed class QuickClickTests : IDisposable
     private const string SoundToggle = "SettingsPopup.SoundToggle";
     private const string SettingsContinue = "SettingsPopup.ContinueButton";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-quick-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
 
     [WindowFact(NeedsInput = true)]
     public void QuickClicksOnAPinAndOnButtonsAllCountADoubleClickActsOnceAndARingGoesWhereThePressWasReleased()
     {
-        Directory.CreateDirectory(_dataFolder);
         // The first level's tutorial holds the HUD's buttons; it is stored as done.
-        new Knotwork.Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Sort", 1);
-        using var game = new PlaySession(_dataFolder);
+        using var game = new PlaySession(data => new Knotwork.Engine.Device.SaveStore(Path.Combine(data, "save.json")).SetInt("Sort", 1));
         var report = game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free" && r.Outcome == "playing");
         string moves = report.Moves;
 

@@ -7,29 +7,18 @@ namespace Knotwork.Desktop.Tests;
 /// the level again.
 /// </summary>
 [Trait("Build", "Development")]
-public sealed class ResultQuickClickTests : IDisposable
+public sealed class ResultQuickClickTests
 {
     private const int Clicks = 20;
     private const string LevelFail = "Level/LevelFail";
     private const string Restart = "LevelFailPopup.RestartButton";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-result-clicks-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
 
     [WindowFact(NeedsInput = true)]
     public void EachQuickClickOnTheFailScreensRestartStartsTheLevelAgain()
     {
-        Directory.CreateDirectory(_dataFolder);
         // The first level's tutorial would open again with every start; it is stored as done.
-        new Knotwork.Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Sort", 1);
-        using var game = new PlaySession(_dataFolder);
+        using var game = new PlaySession(data => new Knotwork.Engine.Device.SaveStore(Path.Combine(data, "save.json")).SetInt("Sort", 1));
         game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free" && r.Outcome == "playing");
         game.PressKey("F1");
         var levelFail = game.WaitFor("the debug panel's " + LevelFail, r => r.Entries.ContainsKey(LevelFail)).Entries[LevelFail];

@@ -4,7 +4,7 @@ namespace Knotwork.Desktop.Tests;
 /// A save holding 100 coins: a loss clicked into the window is offered the revive, whose click spends 60 and plays on.
 /// The picture of the offer is kept as "screenshots/game-loop/fail-revive.png".
 /// </summary>
-public sealed class RevivePlayTests : IDisposable
+public sealed class RevivePlayTests
 {
     // Counted in the game's own frames of 1/60 s.
     private const int NoThanksShownFrames = 140;
@@ -12,22 +12,12 @@ public sealed class RevivePlayTests : IDisposable
     private const string Restart = "LevelFailPopup.RestartButton";
     private const string Revive = "LevelFailPopup.ReviveButton";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-revive-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
 
     [WindowFact(NeedsInput = true)]
     public void ASaveHoldingAHundredCoinsRevivesALossForSixtyAndPlaysOn()
     {
-        Directory.CreateDirectory(_dataFolder);
-        new Knotwork.Engine.Device.PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt("Game.Currency.Coin", 100);
-        using var game = new PlaySession(_dataFolder);
+        using var game = new PlaySession(data =>
+            new Knotwork.Engine.Device.PreferencesStore(Path.Combine(data, "preferences.json")).SetInt("Game.Currency.Coin", 100));
         var start = game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free");
         Assert.Equal("100", start.Coins);
 
