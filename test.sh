@@ -4,13 +4,13 @@
 # on a result screen), which exist only in the Debug build; their output follows the Release run's.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet build Knotwork.slnx -c Release --verbosity quiet -nologo -clp:NoSummary
+dotnet build Knotwork.slnx -c Release --verbosity quiet -nologo
 
 development_log=$(mktemp)
 trap 'rm -f "$development_log"' EXIT
 (
-  dotnet build tests/Knotwork.Game.Tests -c Debug --no-restore --verbosity quiet -nologo -clp:NoSummary
-  dotnet build tests/Knotwork.Desktop.Tests -c Debug --no-restore --verbosity quiet -nologo -clp:NoSummary
+  dotnet build tests/Knotwork.Game.Tests -c Debug --no-restore --verbosity quiet -nologo
+  dotnet build tests/Knotwork.Desktop.Tests -c Debug --no-restore --verbosity quiet -nologo
   dotnet test tests/Knotwork.Game.Tests -c Debug --no-build --filter "Build=Development" --logger "console;verbosity=minimal" &
   game=$!
   desktop_status=0
