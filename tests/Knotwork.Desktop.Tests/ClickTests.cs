@@ -6,8 +6,7 @@ namespace Knotwork.Desktop.Tests;
 /// nothing; F1 opens the debug panel, drawn by our ImGui renderer, whose button runs its action and whose number field
 /// sets its property within the panel's range, with neither the clicks nor the typing reaching the game.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ClickTests(WindowSession session)
+public sealed class ClickTests(WindowSession session) : IClassFixture<WindowSession>
 {
     // The 960-pixel-tall window does not fit the 768-pixel test screen; moved up by this much, everything the test
     // clicks in the game lies on the screen, where the pointer can reach it.

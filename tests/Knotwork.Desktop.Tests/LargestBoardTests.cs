@@ -8,7 +8,6 @@ namespace Knotwork.Desktop.Tests;
 /// resized to 400 × 900 and 360 × 640: each picture ("screenshots/largest-board*.png") shows the whole board inside the
 /// window, clear of its edges and parted from the HUD's top bar by a band of background.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class LargestBoardTests
 {
     private const int Margin = 16;
@@ -23,33 +22,23 @@ public sealed class LargestBoardTests
     {
         string content = Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "content");
         var (number, name, background) = LargestLevel(content);
-        string dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-largest-board-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        try
+        using var game = new PlaySession(data => File.WriteAllText(Path.Combine(data, "save.json"),
+            "{ \"version\": 1, \"entries\": { \"Game.Level.CurrentLevel\": { \"int\": " + number + " } } }"));
+        string level = number.ToString(CultureInfo.InvariantCulture);
+        game.WaitFor("the largest level settled", r => r.Level == level && r.Input == "free" && r.Frame >= SettledFrame);
+        foreach (var (width, height, picture) in new[]
+                 { (540, 960, "largest-board.png"), (400, 900, "largest-board-400x900.png"), (360, 640, "largest-board-360x640.png") })
         {
-            File.WriteAllText(Path.Combine(dataFolder, "save.json"),
-                "{ \"version\": 1, \"entries\": { \"Game.Level.CurrentLevel\": { \"int\": " + number + " } } }");
-            using var game = new PlaySession(dataFolder);
-            string level = number.ToString(CultureInfo.InvariantCulture);
-            game.WaitFor("the largest level settled", r => r.Level == level && r.Input == "free" && r.Frame >= SettledFrame);
-            foreach (var (width, height, picture) in new[]
-                     { (540, 960, "largest-board.png"), (400, 900, "largest-board-400x900.png"), (360, 640, "largest-board-360x640.png") })
+            if (game.WaitFor("the report", _ => true).Window != (width, height))
             {
-                if (game.WaitFor("the report", _ => true).Window != (width, height))
-                {
-                    game.ResizeWindow(width, height);
-                }
-
-                game.RequestShot("board");
-                string screenshot = Path.Combine(Screenshots.Folder, picture);
-                File.Copy(game.WaitForShot("board"), screenshot, overwrite: true);
-                AssertBoardWholeBelowTheHud(PngImage.Load(screenshot), (width, height), background, name + " at " + width + " x " + height,
-                    screenshot);
+                game.ResizeWindow(width, height);
             }
-        }
-        finally
-        {
-            Directory.Delete(dataFolder, recursive: true);
+
+            game.RequestShot("board");
+            string screenshot = Path.Combine(Screenshots.Folder, picture);
+            File.Copy(game.WaitForShot("board"), screenshot, overwrite: true);
+            AssertBoardWholeBelowTheHud(PngImage.Load(screenshot), (width, height), background, name + " at " + width + " x " + height,
+                screenshot);
         }
     }
 

@@ -3,27 +3,42 @@ using System.Diagnostics;
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// The game in a window on its own Xvfb, tall enough for the whole portrait window, started with a fresh save folder,
-/// a play report and a screenshot folder, for a test that plays it with injected clicks. The time limit here only stops
-/// a hung or crashed window; what the test waits for are the game's own reports.
+/// The game in a window on its own Xvfb, tall enough for the whole portrait window, started with a fresh data folder,
+/// a play report and a screenshot folder, all removed when disposed, for a test that plays it with injected clicks. The
+/// time limit here only stops a hung or crashed window; what the test waits for are the game's own reports.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "knotwork-playtest-" + Guid.NewGuid().ToString("N"));
-    private readonly XvfbDisplay _display = new(1024, 1280);
+    private readonly XvfbDisplay _display;
     private readonly DesktopProcess _program;
     private readonly Xdotool _xdotool;
     private WindowInput? _input;
     private string? _window;
 
-    /// <summary>Starts the game, on a fresh data folder or on <paramref name="dataFolder"/>, which the caller keeps.</summary>
-    public PlaySession(string? dataFolder = null)
+    /// <summary>
+    /// Starts the game on a fresh data folder, which <paramref name="prepareData"/> is given first to fill (a save that
+    /// stands at some level, a balance of coins).
+    /// </summary>
+    public PlaySession(Action<string>? prepareData = null)
     {
+        string dataFolder = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(dataFolder);
         Directory.CreateDirectory(ShotFolder);
-        _program = DesktopProcess.Start(_display.Name, "--data-folder", dataFolder ?? Path.Combine(_folder, "data"),
-            "--play-report", ReportPath, "--shot-folder", ShotFolder);
+        try
+        {
+            prepareData?.Invoke(dataFolder);
+        }
+        catch
+        {
+            Directory.Delete(_folder, recursive: true);
+            throw;
+        }
+
+        _display = new XvfbDisplay(1024, 1280);
+        _program = DesktopProcess.Start(_display.Name, "--data-folder", dataFolder, "--play-report", ReportPath, "--shot-folder", ShotFolder);
         _xdotool = new Xdotool(_display.Name);
     }
 

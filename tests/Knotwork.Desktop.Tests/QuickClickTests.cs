@@ -4,12 +4,11 @@ namespace Knotwork.Desktop.Tests;
 
 /// <summary>
 /// Clicks as a quick mouse or a touchpad tap gives them, the release right after the press (xdotool click, no hold),
-/// which raylib alone loses when both fall within one frame: each of 20 on a pin lifts its ring or puts it back, each
-/// of 20 on the sound switch flips it, a double click on the complete screen's continue credits and advances once,
-/// and a press released on a pin as the pointer moves on sends the ring to that pin.
+/// which raylib alone loses when both fall within one frame: each of 20 on the sound switch flips it, a double click on
+/// the complete screen's continue credits and advances once, each of 20 on a pin lifts its ring or puts it back, and a
+/// press released on a pin as the pointer moves on sends the ring to that pin.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class QuickClickTests : IDisposable
+public sealed class QuickClickTests
 {
     private const int Clicks = 20;
     private const string Continue = "LevelCompletePopup.ContinueButton";
@@ -17,32 +16,14 @@ public sealed class QuickClickTests : IDisposable
     private const string SoundToggle = "SettingsPopup.SoundToggle";
     private const string SettingsContinue = "SettingsPopup.ContinueButton";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-quick-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-    }
 
     [WindowFact(NeedsInput = true)]
     public void QuickClicksOnAPinAndOnButtonsAllCountADoubleClickActsOnceAndARingGoesWhereThePressWasReleased()
     {
-        Directory.CreateDirectory(_dataFolder);
         // The first level's tutorial holds the HUD's buttons; it is stored as done.
-        new Knotwork.Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Sort", 1);
-        using var game = new PlaySession(_dataFolder);
+        using var game = new PlaySession(data => new Knotwork.Engine.Device.SaveStore(Path.Combine(data, "save.json")).SetInt("Sort", 1));
         var report = game.WaitFor("the first level taking taps", r => r.Level == "0" && r.Input == "free" && r.Outcome == "playing");
         string moves = report.Moves;
-        var pin = report.PinStates.First(p => p.Value.Movable).Key;
-        for (int click = 1; click <= Clicks; click++)
-        {
-            game.Click(ScriptedPlay.PinOf(report, pin));
-            string expected = click % 2 == 1 ? "lifted" : "free";
-            game.WaitFor("click " + click + " of " + Clicks + " on pin " + pin + " to leave its ring " + expected, r => r.Input == expected);
-        }
 
         ScriptedPlay.ClickButton(game, Settings);
         report = game.WaitFor("the settings popup shown", r => r.IsClickable(SoundToggle));
@@ -61,6 +42,20 @@ public sealed class QuickClickTests : IDisposable
         game.DoubleClick(report.Buttons[Continue].Point);
         report = game.WaitFor("the second level taking taps", r => r.Level != "0" && r.Input == "free" && r.Outcome == "playing");
         Assert.Equal(("1", "10"), (report.Level, report.Coins));
+
+        // On the level after the win, so the recorded solution above met the board as the level starts: a ring lifted
+        // and put back in quick turns may swing its rope to lie otherwise.
+        moves = report.Moves;
+        var pin = report.PinStates.First(p => p.Value.Movable).Key;
+        for (int click = 1; click <= Clicks; click++)
+        {
+            game.Click(ScriptedPlay.PinOf(report, pin));
+            string expected = click % 2 == 1 ? "lifted" : "free";
+            game.WaitFor("click " + click + " of " + Clicks + " on pin " + pin + " to leave its ring " + expected, r => r.Input == expected);
+        }
+
+        report = game.WaitFor("the board free after the clicks on pin " + pin, r => r.Input == "free");
+        Assert.Equal(moves, report.Moves);
 
         // Lift a ring, press on an empty pin, and let go there as the pointer moves on to another empty pin.
         var from = report.PinStates.First(p => p.Value.Movable).Key;

@@ -21,7 +21,9 @@ public sealed class WindowInput(DesktopProcess program, Xdotool input, string wi
             return;
         }
 
-        input.MovePointer(window, point.X, point.Y);
+        // Before the first move the pointer may stand there already (the screen's middle, where a window in the middle
+        // of the screen has its own), so only the game's echo, which its first frame gives too, tells it has arrived.
+        input.MovePointer(window, point.X, point.Y, sync: _pointer is not null);
         program.WaitForLine(DesktopLines.InputPrefix + "pointer " + Text(point.X) + " " + Text(point.Y));
         _pointer = point;
     }
