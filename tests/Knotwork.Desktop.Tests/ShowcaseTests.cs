@@ -4,8 +4,7 @@ namespace Knotwork.Desktop.Tests;
 /// The demo scene drawn in a real window: each part, a debug cross among them, must show its own colour where the
 /// engine says it is on screen, the picture must not be mirrored, and the label's text must be drawn.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShowcaseTests(WindowSession session)
+public sealed class ShowcaseTests(WindowSession session) : IClassFixture<WindowSession>
 {
     private static readonly (string Probe, string Looks, Func<(byte R, byte G, byte B), bool> Matches)[] Expected =
     [

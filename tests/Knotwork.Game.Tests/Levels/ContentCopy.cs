@@ -16,6 +16,9 @@ public sealed class ContentCopy : IDisposable
     /// <summary>The copy's file of <paramref name="address"/>.</summary>
     public string PathOf(string address) => _world.ContentPathOf(address);
 
+    /// <summary>Starts the game's headless host afresh over the copy, with the game's tables emptied.</summary>
+    public void Relaunch() => _world.Relaunch();
+
     /// <summary>The shipped text of the file at <paramref name="address"/>.</summary>
     public static string Shipped(string address) => File.ReadAllText(Path.Combine(ShippedContent.Root, address + ".json"));
 

@@ -41,8 +41,11 @@ internal sealed class UIWorld : IDisposable
         SceneObject.Instantiate(ContentStore.LoadTemplate("Services/Holder"));
 
         Content = ViewKit.ContentRoot();
-        Manager = new SceneObject("UIManager").AddComponent<UIManager>();
+        var managerObject = new SceneObject("UIManager");
+        managerObject.SetActive(false);
+        Manager = managerObject.AddComponent<UIManager>();
         Manager.gameCanvasContent = Content;
+        managerObject.SetActive(true);
         Queue = new SceneObject("UIQueueManager").AddComponent<UIQueueManager>();
 
         EventManager.Get<UIEvents.GameUiBlockersChanged>().AddListener(OnBlockersChanged);

@@ -254,7 +254,7 @@ public class LevelManager : BaseLevelManager
 
         var grid = GridManager.Instance!;
         grid.Initialize(data.GridSize);
-        _levelHolder.GridTest!.CreateGrid();
+        _levelHolder.GridTest.CreateGrid();
         foreach (var gridPin in data.GridPins)
         {
             grid.GetCell(gridPin.GridPos.x, gridPin.GridPos.y)!.GetComponent<PinView2>()!.SetIsRevealed(gridPin.IsRevealed);
@@ -414,10 +414,9 @@ public class LevelManager : BaseLevelManager
         }
 
         _isLevelCompleted = true;
-        _outcomeSteps = TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create(this)
             .Insert(CompleteParticleTime, PlayCompleteParticle)
-            .Insert(CompleteScreenTime, QueueCompleteScreen)
-            .TieTo(Owner);
+            .Insert(CompleteScreenTime, QueueCompleteScreen);
         EventManager.Get<LevelEvents.LevelFinished>().Execute();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(true);
         LevelTracking.TrackLevelCompleted();
@@ -436,7 +435,7 @@ public class LevelManager : BaseLevelManager
         record.Data.FailReason = reason;
         record.Data.Fails++;
         LevelSaveSystem.SaveMetaData(record);
-        _outcomeSteps = DelayedCall.After(FailScreenDelay, StartFailScreenSequence, unscaled: true).TieTo(Owner);
+        _outcomeSteps = DelayedCall.After(this, FailScreenDelay, StartFailScreenSequence, unscaled: true);
         EventManager.Get<LevelEvents.LevelFinished>().Execute();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(true);
         LevelTracking.TrackLevelFailed();
@@ -468,10 +467,9 @@ public class LevelManager : BaseLevelManager
     }
 
     private void StartFailScreenSequence() =>
-        _outcomeSteps = TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create(this)
             .Insert(0f, PlayFailFeedback)
-            .Insert(0f, QueueFailScreen)
-            .TieTo(Owner);
+            .Insert(0f, QueueFailScreen);
 
     private void PlayFailFeedback()
     {

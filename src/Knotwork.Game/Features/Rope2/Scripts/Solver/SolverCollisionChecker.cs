@@ -79,7 +79,7 @@ public class SolverCollisionChecker : Component
     {
         _isScanKilled = false;
         _checkSequence?.Kill();
-        _checkSequence = TweenSequence.Create().Insert(ScanDelay, CheckValidContacts);
+        _checkSequence = TweenSequence.Create(this).Insert(ScanDelay, CheckValidContacts);
     }
 
     private void OnLevelFinished()

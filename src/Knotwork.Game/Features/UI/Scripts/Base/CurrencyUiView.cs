@@ -17,9 +17,11 @@ public class CurrencyUiView : Component
     private const float PulseDuration = 0.1f;
 
     /// <summary>The label that shows the number.</summary>
+    [Required]
     public TextLabel amountText = null!;
 
     /// <summary>The coin icon, pulsed with the number.</summary>
+    [Required]
     public Image currencyIcon = null!;
 
     /// <summary>Authored with the counter's layout; the counter does not read it.</summary>
@@ -76,7 +78,7 @@ public class CurrencyUiView : Component
         currencyIcon.Transform.LocalScale = pulse;
         amountText.Transform.LocalScale = pulse;
         _scaleSequence?.Kill();
-        _scaleSequence = TweenSequence.Create()
+        _scaleSequence = TweenSequence.Create(this)
             .Append(currencyIcon.Transform.TweenLocalScale(1f, PulseDuration))
             .Join(amountText.Transform.TweenLocalScale(1f, PulseDuration));
         _lastAmount++;
