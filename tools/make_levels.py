@@ -613,13 +613,17 @@ def ring(identifier, colour, position, can_move, rope_id, partner_id):
             component("SphereCollider", Radius=RING_TAP_RADIUS),
         ],
         children=[
-            # The screw model takes the counter-turn at start; its pivot holds the two parts that the moves turn.
+            # The moves turn the upper part in the world and the bottom part in its pivot. The level start stands the
+            # upper part upright and gives the mount, two levels above the bottom part, the counter-turn of the ring's
+            # own turn; were the mount above the upper part too, a turned ring's head would be turned back twice.
             obj("ScrewModel", identifier + ".screw", children=[
-                obj("Pivot", children=[
-                    obj("Upper", identifier + ".upper", components=[
-                        component("MeshRenderer", Mesh=asset("Meshes/RingHead"), SharedMaterial=material)]),
-                    obj("Bottom", identifier + ".bottom", position=(0, -SHANK_LENGTH * 0.5, 0), components=[
-                        component("MeshRenderer", Mesh=asset("Meshes/RingShank"), SharedMaterial=material)]),
+                obj("Upper", identifier + ".upper", components=[
+                    component("MeshRenderer", Mesh=asset("Meshes/RingHead"), SharedMaterial=material)]),
+                obj("Mount", children=[
+                    obj("Pivot", children=[
+                        obj("Bottom", identifier + ".bottom", position=(0, -SHANK_LENGTH * 0.5, 0), components=[
+                            component("MeshRenderer", Mesh=asset("Meshes/RingShank"), SharedMaterial=material)]),
+                    ]),
                 ]),
             ]),
         ],

@@ -53,35 +53,47 @@ public sealed class LevelRun : IDisposable
             dataFolder = _ownDataFolder;
         }
 
-        // Opened only to write, so a run that writes nothing leaves a damaged save folder to the game alone.
-        if (level is not null || !withTutorial)
+        try
         {
-            var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
-            if (level is { } number)
+            // Opened only to write, so a run that writes nothing leaves a damaged save folder to the game alone.
+            if (level is not null || !withTutorial)
             {
-                save.SetInt(CurrentLevelKey, number);
+                var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
+                if (level is { } number)
+                {
+                    save.SetInt(CurrentLevelKey, number);
+                }
+
+                if (!withTutorial)
+                {
+                    save.SetInt(nameof(TutorialType.Sort), 1);
+                }
             }
 
-            if (!withTutorial)
+            DataFolder.Location = dataFolder;
+            Host = new HeadlessHost(1f / framesPerSecond);
+            GameTables.Forget();
+            ContentStore.Root = contentRoot;
+            Screen.SetSize(1080, 1920);
+            TouchGestures.PointerSource = Pointer;
+            SoundManager.Attach(Audio);
+            _outcome = new LevelOutcomeLog();
+
+            SceneLoader.Load(0);
+            Splash = Scene.Active?.FindFirst<SplashScreenController>();
+            if (throughSplash)
             {
-                save.SetInt(nameof(TutorialType.Sort), 1);
+                RunThroughSplash();
             }
         }
-
-        DataFolder.Location = dataFolder;
-        Host = new HeadlessHost(1f / framesPerSecond);
-        ForgetGameTables();
-        ContentStore.Root = contentRoot;
-        Screen.SetSize(1080, 1920);
-        TouchGestures.PointerSource = Pointer;
-        SoundManager.Attach(Audio);
-        _outcome = new LevelOutcomeLog();
-
-        SceneLoader.Load(0);
-        Splash = Scene.Active?.FindFirst<SplashScreenController>();
-        if (throughSplash)
+        catch
         {
-            RunThroughSplash();
+            // A run that cannot boot leaves neither its tables nor its folder behind.
+            _outcome?.Dispose();
+            GameTables.Forget();
+            Host?.Dispose();
+            DeleteOwnDataFolder();
+            throw;
         }
     }
 
@@ -258,8 +270,13 @@ public sealed class LevelRun : IDisposable
     public void Dispose()
     {
         _outcome.Dispose();
-        ForgetGameTables();
+        GameTables.Forget();
         Host.Dispose();
+        DeleteOwnDataFolder();
+    }
+
+    private void DeleteOwnDataFolder()
+    {
         if (_ownDataFolder is not null && Directory.Exists(_ownDataFolder))
         {
             Directory.Delete(_ownDataFolder, recursive: true);
@@ -300,13 +317,4 @@ public sealed class LevelRun : IDisposable
 
     private static string ColourOf(RingView ring) =>
         ring.Name.Replace("Ring", "", StringComparison.Ordinal).Replace("Movable", "", StringComparison.Ordinal).Replace("Fixed", "", StringComparison.Ordinal);
-
-    private static void ForgetGameTables()
-    {
-        AddressableLoader.ReleaseAllAssets();
-        AddressableAssetProvider.ClearCaches();
-        AssetsLoader.ClearCaches();
-        AssetProvider.Cleanup();
-        CurrencyService.Reset();
-    }
 }

@@ -43,7 +43,7 @@ public sealed class RequiredFieldTests(ContentCopy content) : IClassFixture<Cont
         content.Write(found.Address, file.ToJsonString());
         try
         {
-            using var world = new ShippedWorld(content.Root);
+            content.Relaunch();
 
             var error = Assert.Throws<ContentLoadException>(() => Load(found.Address));
 

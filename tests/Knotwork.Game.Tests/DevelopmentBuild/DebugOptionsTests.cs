@@ -2,6 +2,7 @@
 using Knotwork.Engine.Device;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.DevelopmentBuild;
@@ -10,22 +11,18 @@ namespace Knotwork.Game.Tests.DevelopmentBuild;
 [Trait("Build", "Development")]
 public sealed class DebugOptionsTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-debug-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
 
     public DebugOptionsTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     private static ACurrency Coin => CurrencyService.Get(CurrencyTypes.Coin)!;

@@ -1,5 +1,6 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Device;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -9,24 +10,19 @@ public sealed class CoinCounterTests : IDisposable
 {
     private const string CoinKey = "Game.Currency.Coin";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-coins-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
 
     public CoinCounterTests()
     {
-        Directory.CreateDirectory(_dataFolder);
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, 100);
-        _run = new GameSceneRun(_dataFolder);
+        _world.Preferences.SetInt(CoinKey, 100);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     private static CurrencyUiView HudCounter =>
@@ -44,7 +40,7 @@ public sealed class CoinCounterTests : IDisposable
         _run.Host.Advance(0.5f);
 
         Assert.True(HudCounter.Owner.ActiveInHierarchy);
-        Assert.Equal(40, new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt(CoinKey));
+        Assert.Equal(40, _world.Preferences.GetInt(CoinKey));
         Assert.Equal("40", HudCounter.amountText.Text);
     }
 }

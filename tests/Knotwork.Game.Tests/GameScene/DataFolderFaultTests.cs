@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Knotwork.Engine.Logging;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -12,14 +13,11 @@ public sealed class DataFolderFaultTests : IDisposable
 {
     private static readonly string[] DeviceFiles = ["save.json", "preferences.json", "analytics-general.jsonl", "analytics-publisher.jsonl"];
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-faults-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -27,14 +25,14 @@ public sealed class DataFolderFaultTests : IDisposable
     {
         // A first run stores the first level and its tutorial as done; then no file takes a write: the stores' writes
         // go through a temporary file, the analytics append to theirs.
-        new GameSceneRun(_dataFolder, throughSplash: false, level: 0).Dispose();
+        _world.Boot(throughSplash: false, level: 0).Dispose();
         foreach (string blocked in new[] { "save.json.tmp", "preferences.json.tmp", "analytics-general.jsonl", "analytics-publisher.jsonl" })
         {
-            Directory.CreateDirectory(Path.Combine(_dataFolder, blocked));
+            Directory.CreateDirectory(_world.PathOf(blocked));
         }
 
         using var log = Log.Record();
-        using var run = new GameSceneRun(_dataFolder, withTutorial: true);
+        using var run = _world.Boot(withTutorial: true);
         run.RunUntilPlaying();
         run.Win("Level01");
         var screen = run.WaitForScreen<LevelCompletePopup>();
@@ -43,7 +41,7 @@ public sealed class DataFolderFaultTests : IDisposable
         run.RunUntilPlaying();
 
         Assert.Equal(1, run.Levels.CurrentLevel);
-        var errors = log.Messages(LogLevel.Error).Where(message => message.Contains(_dataFolder, StringComparison.Ordinal)).ToList();
+        var errors = log.Messages(LogLevel.Error).Where(message => message.Contains(_world.DataFolder, StringComparison.Ordinal)).ToList();
         Assert.All(errors, error => Assert.EndsWith(" will not be kept until a write succeeds.", error));
         Assert.Equal(DeviceFiles.Order(StringComparer.Ordinal), errors.Select(FileNamed).Order(StringComparer.Ordinal));
     }
@@ -51,12 +49,12 @@ public sealed class DataFolderFaultTests : IDisposable
     [Fact]
     public void A_folder_in_place_of_the_save_file_is_reported_as_the_game_boots_and_not_again_as_it_plays()
     {
-        Directory.CreateDirectory(Path.Combine(_dataFolder, "save.json"));
+        Directory.CreateDirectory(_world.PathOf("save.json"));
         using var log = Log.Record();
-        using var run = new GameSceneRun(_dataFolder, throughSplash: false, withTutorial: true);
+        using var run = _world.Boot(throughSplash: false, withTutorial: true);
         run.RunThroughSplash();
 
-        string expected = "Save store found a folder at " + Path.Combine(_dataFolder, "save.json") +
+        string expected = "Save store found a folder at " + _world.PathOf("save.json") +
             ", not its file; started from defaults; progress will not be kept until a write succeeds.";
         Assert.Equal([expected], SaveErrors(log));
 
@@ -69,21 +67,20 @@ public sealed class DataFolderFaultTests : IDisposable
     [Fact]
     public void A_torn_last_line_of_an_analytics_file_stays_alone_and_the_game_s_events_follow_on_lines_of_their_own()
     {
-        Directory.CreateDirectory(_dataFolder);
         const string Torn = "{\"event\":\"levelComplete\",\"level\":3,\"att";
         foreach (string file in new[] { "analytics-general.jsonl", "analytics-publisher.jsonl" })
         {
-            File.WriteAllText(Path.Combine(_dataFolder, file), "{\"event\":\"initialize\",\"consent\":\"NotDetermined\"}\n" + Torn);
+            File.WriteAllText(_world.PathOf(file), "{\"event\":\"initialize\",\"consent\":\"NotDetermined\"}\n" + Torn);
         }
 
-        using (var run = new GameSceneRun(_dataFolder, level: 0))
+        using (var run = _world.Boot(level: 0))
         {
             run.RunUntilPlaying();
         }
 
         foreach (var (file, started) in new[] { ("analytics-general.jsonl", "progression"), ("analytics-publisher.jsonl", "levelStart") })
         {
-            string[] lines = File.ReadAllText(Path.Combine(_dataFolder, file)).Split('\n');
+            string[] lines = File.ReadAllText(_world.PathOf(file)).Split('\n');
             Assert.Equal(Torn, lines[1]);
             Assert.Equal("", lines[^1]);
             var events = lines[2..^1].Select(line => (string)JsonNode.Parse(line)!["event"]!).ToList();
@@ -95,5 +92,5 @@ public sealed class DataFolderFaultTests : IDisposable
     private List<string> SaveErrors(LogRecorder log) =>
         [.. log.Messages(LogLevel.Error).Where(message => message.StartsWith("Save store", StringComparison.Ordinal))];
 
-    private string FileNamed(string error) => DeviceFiles.Single(file => error.Contains(Path.Combine(_dataFolder, file) + " ", StringComparison.Ordinal));
+    private string FileNamed(string error) => DeviceFiles.Single(file => error.Contains(_world.PathOf(file) + " ", StringComparison.Ordinal));
 }

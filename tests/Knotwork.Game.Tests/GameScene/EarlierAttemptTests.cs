@@ -2,6 +2,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelProving;
 using Orrery;
 
@@ -15,15 +16,14 @@ public sealed class EarlierAttemptTests : IDisposable
 {
     private const string CoinKey = "Game.Currency.Coin";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-attempts-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly List<ModalUIView> _screensOpened = [];
     private readonly GameSceneRun _run;
 
     public EarlierAttemptTests()
     {
-        Directory.CreateDirectory(_dataFolder);
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, 100);
-        _run = new GameSceneRun(_dataFolder);
+        _world.Preferences.SetInt(CoinKey, 100);
+        _run = _world.Boot();
         EventManager.Get<UIEvents.UiModalStackChanged>().AddListener(OnModalStackChanged);
         _run.RunUntilPlaying();
     }
@@ -31,14 +31,10 @@ public sealed class EarlierAttemptTests : IDisposable
     public void Dispose()
     {
         EventManager.Get<UIEvents.UiModalStackChanged>().RemoveListener(OnModalStackChanged);
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
-    private int StoredCoins => new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt(CoinKey);
+    private int StoredCoins => _world.Preferences.GetInt(CoinKey);
 
     private static Button SettingsButton =>
         UIManager.Instance.gameCanvasContent.Owner.GetComponentInChildren<SettingsButton>(includeInactive: true)!.settingsButton;

@@ -1,6 +1,7 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -18,7 +19,7 @@ public sealed class GameLoopTests : IDisposable
     // The coins fly into the complete screen's counter this long after its continue can be clicked.
     private const float CoinsLandingSeconds = 110f / 60f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-game-loop-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private GameSceneRun? _run;
 
     private GameSceneRun Run => _run ?? throw new InvalidOperationException("Not launched.");
@@ -32,18 +33,14 @@ public sealed class GameLoopTests : IDisposable
 
     public void Dispose()
     {
-        _run?.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
     public void A_player_goes_from_the_splash_through_wins_a_loss_and_a_restart_to_the_third_level_and_the_muted_sound_stays_muted()
     {
         // A fresh save: the first level opens under its tutorial.
-        _run = new GameSceneRun(_dataFolder, throughSplash: false, withTutorial: true);
+        _run = _world.Boot(throughSplash: false, withTutorial: true);
         Assert.True(Run.Host.RunUntil(() => Scene.Active?.Name == "Splash" && Run.Splash!.progressBarFiller.FillAmount >= 0.5f, maxSeconds: 3f),
             "the splash bar never filled half way");
         Run.RunThroughSplash();
@@ -87,7 +84,7 @@ public sealed class GameLoopTests : IDisposable
 
         // The relaunch writes nothing before the game does: the save is the one the play left.
         Run.Dispose();
-        _run = new GameSceneRun(_dataFolder, withTutorial: true);
+        _run = _world.Boot(withTutorial: true);
         Run.RunUntilPlaying();
         Assert.Equal((2, 20), (Run.Levels.CurrentLevel, Coins));
         Assert.True(SoundMuted);
@@ -96,9 +93,8 @@ public sealed class GameLoopTests : IDisposable
     [Fact]
     public void A_save_holding_a_hundred_coins_revives_a_loss_for_sixty_and_plays_on()
     {
-        Directory.CreateDirectory(_dataFolder);
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, 100);
-        _run = new GameSceneRun(_dataFolder, withTutorial: true);
+        _world.Preferences.SetInt(CoinKey, 100);
+        _run = _world.Boot(withTutorial: true);
         RunUntilTheTutorialShows();
         Assert.Equal((0, 100), (Run.Levels.CurrentLevel, Coins));
 

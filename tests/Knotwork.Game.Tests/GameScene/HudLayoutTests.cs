@@ -2,6 +2,7 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -20,7 +21,7 @@ public sealed class HudLayoutTests : IDisposable
     private const string MovesText = "Moves: 25";
     private const string CoinsText = "9999";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-hud-layout-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public static TheoryData<int, int> WindowSizes() => new()
     {
@@ -32,17 +33,14 @@ public sealed class HudLayoutTests : IDisposable
     {
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         CanvasScreen.Reset();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
     public void The_huds_items_stand_apart_inside_the_window_with_their_text_inside_their_pills(int width, int height)
     {
-        using var run = new GameSceneRun(_dataFolder);
+        using var run = _world.Boot();
         run.RunUntilPlaying();
         var hud = Scene.Active!.FindFirst<GameUiView>()!;
         Label(hud, "LevelLabel").Text = LevelText;

@@ -3,6 +3,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -16,20 +17,16 @@ public sealed class ResultScreenTests : IDisposable
     private const float Frame = 1f / 60f;
     private const string CoinKey = "Game.Currency.Coin";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-results-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private GameSceneRun? _run;
 
     private GameSceneRun Run => _run ?? throw new InvalidOperationException("Not launched.");
 
-    private int StoredCoins => new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt(CoinKey);
+    private int StoredCoins => _world.Preferences.GetInt(CoinKey);
 
     public void Dispose()
     {
-        _run?.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -280,14 +277,13 @@ public sealed class ResultScreenTests : IDisposable
 
     private void Launch(int coins, int level = 0)
     {
-        Directory.CreateDirectory(_dataFolder);
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, coins);
+        _world.Preferences.SetInt(CoinKey, coins);
         if (level > 0)
         {
-            new SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", level);
+            _world.Save.SetInt("Game.Level.CurrentLevel", level);
         }
 
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.Generators;
 
@@ -21,38 +22,30 @@ public sealed class GeneratedContentTests
     [MemberData(nameof(Generators))]
     public void A_generator_run_on_the_committed_content_rewrites_it_unchanged(string generator, string[] owned)
     {
-        string scratch = Path.Combine(Path.GetTempPath(), "knotwork-generated-" + Guid.NewGuid().ToString("N"));
-        try
+        // The world's own content folder is the scratch copy.
+        using var world = new GameWorld(WorldContent.Own);
+        string scratch = world.ContentRoot;
+        CopyFolder(CommittedContent, scratch);
+        foreach (string files in owned)
         {
-            CopyFolder(CommittedContent, scratch);
-            foreach (string files in owned)
+            string folder = Path.Combine(scratch, Path.GetDirectoryName(files)!);
+            foreach (string file in Directory.EnumerateFiles(folder, Path.GetFileName(files)))
             {
-                string folder = Path.Combine(scratch, Path.GetDirectoryName(files)!);
-                foreach (string file in Directory.EnumerateFiles(folder, Path.GetFileName(files)))
-                {
-                    File.Delete(file);
-                }
-            }
-
-            Python.Run(generator, scratch);
-
-            var committed = RelativeFiles(CommittedContent);
-            var written = RelativeFiles(scratch);
-            string[] changed = [.. committed.Intersect(written).Where(file =>
-                !File.ReadAllBytes(Path.Combine(CommittedContent, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(scratch, file))))];
-            string[] added = [.. written.Except(committed)];
-            string[] dropped = [.. committed.Except(written)];
-            Assert.True(changed.Length + added.Length + dropped.Length == 0,
-                "python3 tools/" + generator + " does not write what is committed under content/; run it and commit the result." +
-                List("changed", changed) + List("written but not committed", added) + List("committed but no longer written (remove them)", dropped));
-        }
-        finally
-        {
-            if (Directory.Exists(scratch))
-            {
-                Directory.Delete(scratch, recursive: true);
+                File.Delete(file);
             }
         }
+
+        Python.Run(generator, scratch);
+
+        var committed = RelativeFiles(CommittedContent);
+        var written = RelativeFiles(scratch);
+        string[] changed = [.. committed.Intersect(written).Where(file =>
+            !File.ReadAllBytes(Path.Combine(CommittedContent, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(scratch, file))))];
+        string[] added = [.. written.Except(committed)];
+        string[] dropped = [.. committed.Except(written)];
+        Assert.True(changed.Length + added.Length + dropped.Length == 0,
+            "python3 tools/" + generator + " does not write what is committed under content/; run it and commit the result." +
+            List("changed", changed) + List("written but not committed", added) + List("committed but no longer written (remove them)", dropped));
     }
 
     [PythonFact]

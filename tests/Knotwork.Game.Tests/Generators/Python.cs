@@ -24,9 +24,26 @@ public static class Python
     /// <summary>Runs python3 with <paramref name="arguments"/> in the tools folder and gives what it printed.</summary>
     public static string Run(params string[] arguments)
     {
+        using var process = Start(arguments);
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException("python3 " + string.Join(' ', arguments) + " exited with " + process.ExitCode + ":\n" + errors.Result);
+        }
+
+        return output.Result;
+    }
+
+    /// <summary>Starts python3 with <paramref name="arguments"/> in the tools folder, its input, output and errors piped.</summary>
+    public static Process Start(params string[] arguments)
+    {
         var start = new ProcessStartInfo(Executable ?? throw new InvalidOperationException(Missing))
         {
             WorkingDirectory = ToolsFolder,
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -38,16 +55,7 @@ public static class Python
 
         // No compiled modules are left in the repository's tools folder.
         start.Environment["PYTHONDONTWRITEBYTECODE"] = "1";
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException("python3 " + string.Join(' ', arguments) + " exited with " + process.ExitCode + ":\n" + errors.Result);
-        }
-
-        return output.Result;
+        return Process.Start(start)!;
     }
 
     private static string? Find(string name)
