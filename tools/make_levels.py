@@ -26,6 +26,8 @@ import math
 import os
 import re
 
+import content_constants
+
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "content")
 PLANS = os.path.join(HERE, "levels")
@@ -54,14 +56,14 @@ PLATE_THICKNESS = 0.1
 PIN_RADIUS = 0.3
 PIN_CENTRE_Y = -0.025
 PIN_TOP = PIN_CENTRE_Y + PIN_RADIUS
-PIN_LAYER = 8
-RING_LAYER = 7
+PIN_LAYER = content_constants.PIN_LAYER
+RING_LAYER = content_constants.RING_LAYER
 # The ropes collide with the pin's body on "Ignore Raycast", so the taps' rays on the Pin layer pass it by.
-POST_LAYER = 2
+POST_LAYER = content_constants.IGNORE_RAYCAST_LAYER
 
 # A rope particle's radius; particles lie one diameter apart, so nothing as thick as a pin slips between two.
 ROPE_THICKNESS = 0.05
-ROPE_POOL = 20
+ROPE_POOL = content_constants.LEVEL_ROPE_POOL
 ROPE_REST_HEIGHT = ROPE_THICKNESS    # a particle lying on the board
 CROSSING_LIFT = 0.12                 # a rope laid over another clears it by a little more than a thickness
 # A fixed ring sits half sunk in the start holder's collar, on the pin's rounded top; its rope's end particle, held by
@@ -201,13 +203,17 @@ def ring(identifier, colour, position, can_move, rope_id, partner_id):
             component("SphereCollider", Radius=RING_TAP_RADIUS),
         ],
         children=[
-            # The screw model takes the counter-turn at start; its pivot holds the two parts that the moves turn.
+            # The moves turn the upper part in the world and the bottom part in its pivot. The level start stands the
+            # upper part upright and gives the mount, two levels above the bottom part, the counter-turn of the ring's
+            # own turn; were the mount above the upper part too, a turned ring's head would be turned back twice.
             obj("ScrewModel", identifier + ".screw", children=[
-                obj("Pivot", children=[
-                    obj("Upper", identifier + ".upper", components=[
-                        component("MeshRenderer", Mesh=asset("Meshes/RingHead"), SharedMaterial=material)]),
-                    obj("Bottom", identifier + ".bottom", position=(0, -SHANK_LENGTH * 0.5, 0), components=[
-                        component("MeshRenderer", Mesh=asset("Meshes/RingShank"), SharedMaterial=material)]),
+                obj("Upper", identifier + ".upper", components=[
+                    component("MeshRenderer", Mesh=asset("Meshes/RingHead"), SharedMaterial=material)]),
+                obj("Mount", children=[
+                    obj("Pivot", children=[
+                        obj("Bottom", identifier + ".bottom", position=(0, -SHANK_LENGTH * 0.5, 0), components=[
+                            component("MeshRenderer", Mesh=asset("Meshes/RingShank"), SharedMaterial=material)]),
+                    ]),
                 ]),
             ]),
         ],

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the rope templates of the rope catalogue and the small scenes of the development build's prototype variants.
 
-Run from anywhere: python3 tools/make_prototypes.py
+Run from anywhere: python3 tools/make_prototypes.py [content folder]
   Templates/Rope/RopeActor, Templates/Rope/HandView   what the rope catalogue names
   Scenes/Prototypes/HandlePins    the handle board under InputSystem (reach, strain cut, drop within reach)
   Scenes/Prototypes/HandleDrag    the same board under InputSystemNew (free drag, strain controller told)
@@ -15,24 +15,23 @@ handle on D to a free one on E; F is empty.
 
 import json
 import os
+import sys
+
+from content_constants import DEFAULT_LAYER, PLANE_LAYER, PROTOTYPE_ROPE_POOL, RING_LAYER
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "content")
 
-DEFAULT_LAYER = 0
-PLANE_LAYER = 6
-RING_LAYER = 7
 HANDLE_SLOT_Y = 0.45      # a pin's handle base point above the pin's own origin
 HANDLE_RADIUS = 0.22
 UPPER_PLATE_Y = 0.9
-ROPE_POOL = 40
 # A plate's collider sits clear below its own pins, so the casts up from a pin (a ray, and a sphere of radius 0.1 that
 # counts what it touches at the start) find only the plates above it.
 PLATE_COLLIDER_CENTER = [0, -0.15, 0]
 
 
-def write(address, data, header=None):
-    path = os.path.join(CONTENT, address + ".json")
+def write(content, address, data, header=None):
+    path = os.path.join(content, address + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     text = json.dumps(data, indent=2)
     with open(path, "w") as f:
@@ -125,11 +124,11 @@ def solver(children):
     }
 
 
-def blueprint(address, points):
-    write(address, {
+def blueprint(content, address, points):
+    write(content, address, {
         "$type": "Knotwork.Engine.Ropes.RopeBlueprint",
         "ControlPoints": [{"Position": p} for p in points],
-        "PooledParticleCount": ROPE_POOL, "Thickness": 0.05, "Resolution": 1.0,
+        "PooledParticleCount": PROTOTYPE_ROPE_POOL, "Thickness": 0.05, "Resolution": 1.0,
     })
 
 
@@ -144,24 +143,25 @@ def sagging(a, b, low=0.05):
 
 # ---------------------------------------------------------------- the rope catalogue's templates
 
-write("Templates/Rope/RopeActor", {"$template": {
-    "name": "RopeActor",
-    # Its own solver, so a rope built from a record simulates wherever it is spawned.
-    "components": [
-        {"$type": "Knotwork.Engine.Ropes.RopeSolver", "Substeps": 8, "StepsPerFrame": 1, "BoardEnabled": True,
-         "BoardHeight": 0.0},
-        {"$type": "Knotwork.Engine.Ropes.RopeActor"},
-        {"$type": "Knotwork.Engine.Ropes.LengthCursor"},
-        {"$type": "Knotwork.Engine.Rendering.ChainRenderer", "LinkMesh": asset("Meshes/RopeLink"),
-         "LinkMaterial": asset("Materials/RopeYellow"), "LinkScale": [1, 1, 1]},
-    ],
-}})
+def write_rope_catalogue(content):
+    write(content, "Templates/Rope/RopeActor", {"$template": {
+        "name": "RopeActor",
+        # Its own solver, so a rope built from a record simulates wherever it is spawned.
+        "components": [
+            {"$type": "Knotwork.Engine.Ropes.RopeSolver", "Substeps": 8, "StepsPerFrame": 1, "BoardEnabled": True,
+             "BoardHeight": 0.0},
+            {"$type": "Knotwork.Engine.Ropes.RopeActor"},
+            {"$type": "Knotwork.Engine.Ropes.LengthCursor"},
+            {"$type": "Knotwork.Engine.Rendering.ChainRenderer", "LinkMesh": asset("Meshes/RopeLink"),
+             "LinkMaterial": asset("Materials/RopeYellow"), "LinkScale": [1, 1, 1]},
+        ],
+    }})
 
-# The catalogue's handle is the look of a rope end only: the live game holds no handle-based component.
-hand = handle_object("hand", "HandView", [0, 0, 0], DEFAULT_LAYER, "hand", "hand", False, 3.0, "Materials/RingYellow")
-hand.pop("$id")
-hand["components"].pop(0)
-write("Templates/Rope/HandView", {"$template": hand})
+    # The catalogue's handle is the look of a rope end only: the live game holds no handle-based component.
+    hand = handle_object("hand", "HandView", [0, 0, 0], DEFAULT_LAYER, "hand", "hand", False, 3.0, "Materials/RingYellow")
+    hand.pop("$id")
+    hand["components"].pop(0)
+    write(content, "Templates/Rope/HandView", {"$template": hand})
 
 # ---------------------------------------------------------------- the handle board
 
@@ -194,9 +194,9 @@ def pin_object(name, position, handles):
     }
 
 
-def handle_board(input_component):
-    blueprint("Ropes/Prototypes/HandleRed", sagging(slot(PINS["A"]), slot(PINS["B"])))
-    blueprint("Ropes/Prototypes/HandleBlue", [slot(PIN_D), [0.4, 0.05, 0.8], [-0.4, 0.05, 0.8], slot(PINS["E"])])
+def handle_board(content, input_component):
+    blueprint(content, "Ropes/Prototypes/HandleRed", sagging(slot(PINS["A"]), slot(PINS["B"])))
+    blueprint(content, "Ropes/Prototypes/HandleBlue", [slot(PIN_D), [0.4, 0.05, 0.8], [-0.4, 0.05, 0.8], slot(PINS["E"])])
     tools = [{"$type": "Knotwork.RopeLoader"}, {"$type": "Knotwork.RopeStrainController"},
              {"$type": "Knotwork.RopeStrainController2"}]
     pins = [pin_object("A", PINS["A"], ["redLocked"]), pin_object("B", PINS["B"], ["redFree"]),
@@ -235,10 +235,11 @@ def handle_board(input_component):
     ]
 
 
-write("Scenes/Prototypes/HandlePins", {"$scene": handle_board({"$type": "Knotwork.InputSystem"})},
-      "The handle board under the reach-limited drag input; written by tools/make_prototypes.py.")
-write("Scenes/Prototypes/HandleDrag", {"$scene": handle_board({"$type": "Knotwork.InputSystemNew"})},
-      "The handle board under the free drag input; written by tools/make_prototypes.py.")
+def write_handle_boards(content):
+    write(content, "Scenes/Prototypes/HandlePins", {"$scene": handle_board(content, {"$type": "Knotwork.InputSystem"})},
+          "The handle board under the reach-limited drag input; written by tools/make_prototypes.py.")
+    write(content, "Scenes/Prototypes/HandleDrag", {"$scene": handle_board(content, {"$type": "Knotwork.InputSystemNew"})},
+          "The handle board under the free drag input; written by tools/make_prototypes.py.")
 
 # ---------------------------------------------------------------- handles on a grid
 
@@ -253,43 +254,62 @@ def cell(x, z):
 
 GREEN_LOCKED, GREEN_FREE = cell(0, 0), cell(2, 3)
 YELLOW_LOCKED, YELLOW_FREE = cell(2, 0), cell(0, 3)
-blueprint("Ropes/Prototypes/GridGreen", [GREEN_LOCKED, lerp(GREEN_LOCKED, GREEN_FREE, 0.5), GREEN_FREE])
-blueprint("Ropes/Prototypes/GridYellow", [YELLOW_LOCKED, lerp(YELLOW_LOCKED, YELLOW_FREE, 0.5), YELLOW_FREE])
 GRID_ROPE_REACH = 3.0
-grid_scene = [
-    camera([0, 10.5, -6.0], [60, 0, 0]),
-    LIGHT,
-    {"name": "GridManager", "components": [{"$type": "GridManager", "_sizeX": GRID_X, "_sizeZ": GRID_Z,
-                                             "_cellSize": [GRID_CELL, GRID_CELL], "xOffset": 0}]},
-    {"name": "Input", "components": [{"$type": "Knotwork.InputSystem2"}]},
-    {"name": "Board", "position": [0, -0.05, 0], "scale": [GRID_X * GRID_CELL, 1, GRID_Z * GRID_CELL],
-     "components": [renderer("Meshes/BoardPlate", "Materials/BoardPlate")]},
-    *[{"name": "Cell%d%d" % (x, z), "position": [cell(x, z)[0], -0.02, cell(x, z)[2]], "scale": [1.0, 0.02, 1.0],
-       "components": [renderer("Meshes/Cube", "Materials/PinBody")]} for x in range(GRID_X) for z in range(GRID_Z)],
-    handle_object("greenLocked", "HandleGreenLocked", GREEN_LOCKED, DEFAULT_LAYER, "ropeGreen", "greenFree", True,
-                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeGreen")]}, GRID_MODEL_LIFT),
-    handle_object("greenFree", "HandleGreenFree", GREEN_FREE, DEFAULT_LAYER, "ropeGreen", "greenLocked", False,
-                  GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
-    handle_object("yellowLocked", "HandleYellowLocked", YELLOW_LOCKED, DEFAULT_LAYER, "ropeYellow", "yellowFree", True,
-                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeYellow")]}, GRID_MODEL_LIFT),
-    handle_object("yellowFree", "HandleYellowFree", YELLOW_FREE, DEFAULT_LAYER, "ropeYellow", "yellowLocked", False,
-                  GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
-    solver([
-        rope_object("ropeGreen", "RopeGreen", "greenLocked", "greenFree", "Ropes/Prototypes/GridGreen", "Materials/RopeGreen", []),
-        rope_object("ropeYellow", "RopeYellow", "yellowLocked", "yellowFree", "Ropes/Prototypes/GridYellow",
-                    "Materials/RopeYellow", []),
-    ]),
-]
-write("Scenes/Prototypes/HandleGrid", {"$scene": grid_scene},
-      "Handles on a grid under the grid-bound drag input; written by tools/make_prototypes.py.")
+
+
+def write_handle_grid(content):
+    blueprint(content, "Ropes/Prototypes/GridGreen", [GREEN_LOCKED, lerp(GREEN_LOCKED, GREEN_FREE, 0.5), GREEN_FREE])
+    blueprint(content, "Ropes/Prototypes/GridYellow", [YELLOW_LOCKED, lerp(YELLOW_LOCKED, YELLOW_FREE, 0.5), YELLOW_FREE])
+    grid_scene = [
+        camera([0, 10.5, -6.0], [60, 0, 0]),
+        LIGHT,
+        {"name": "GridManager", "components": [{"$type": "GridManager", "_sizeX": GRID_X, "_sizeZ": GRID_Z,
+                                                 "_cellSize": [GRID_CELL, GRID_CELL], "xOffset": 0}]},
+        {"name": "Input", "components": [{"$type": "Knotwork.InputSystem2"}]},
+        {"name": "Board", "position": [0, -0.05, 0], "scale": [GRID_X * GRID_CELL, 1, GRID_Z * GRID_CELL],
+         "components": [renderer("Meshes/BoardPlate", "Materials/BoardPlate")]},
+        *[{"name": "Cell%d%d" % (x, z), "position": [cell(x, z)[0], -0.02, cell(x, z)[2]], "scale": [1.0, 0.02, 1.0],
+           "components": [renderer("Meshes/Cube", "Materials/PinBody")]} for x in range(GRID_X) for z in range(GRID_Z)],
+        handle_object("greenLocked", "HandleGreenLocked", GREEN_LOCKED, DEFAULT_LAYER, "ropeGreen", "greenFree", True,
+                      GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeGreen")]}, GRID_MODEL_LIFT),
+        handle_object("greenFree", "HandleGreenFree", GREEN_FREE, DEFAULT_LAYER, "ropeGreen", "greenLocked", False,
+                      GRID_ROPE_REACH, "Materials/RingGreen", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
+        handle_object("yellowLocked", "HandleYellowLocked", YELLOW_LOCKED, DEFAULT_LAYER, "ropeYellow", "yellowFree", True,
+                      GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", {"connectedRopes": [ref("ropeYellow")]}, GRID_MODEL_LIFT),
+        handle_object("yellowFree", "HandleYellowFree", YELLOW_FREE, DEFAULT_LAYER, "ropeYellow", "yellowLocked", False,
+                      GRID_ROPE_REACH, "Materials/RingYellow", "Knotwork.RopeHandler2", model_lift=GRID_MODEL_LIFT),
+        solver([
+            rope_object("ropeGreen", "RopeGreen", "greenLocked", "greenFree", "Ropes/Prototypes/GridGreen", "Materials/RopeGreen", []),
+            rope_object("ropeYellow", "RopeYellow", "yellowLocked", "yellowFree", "Ropes/Prototypes/GridYellow",
+                        "Materials/RopeYellow", []),
+        ]),
+    ]
+    write(content, "Scenes/Prototypes/HandleGrid", {"$scene": grid_scene},
+          "Handles on a grid under the grid-bound drag input; written by tools/make_prototypes.py.")
+
 
 # ---------------------------------------------------------------- the live board under the drag input
 
-with open(os.path.join(CONTENT, "Scenes", "Game.json")) as f:
-    game = f.read()
-tap = '{ "$type": "Knotwork.InputSystemNew4" }'
-if game.count(tap) != 1:
-    raise SystemExit("the game scene no longer holds the tap input as this tool expects")
-with open(os.path.join(CONTENT, "Scenes", "Prototypes", "DragBoard.json"), "w") as f:
-    f.write("// The game scene with the drag input in place of the tap input; written by tools/make_prototypes.py.\n")
-    f.write(game.replace(tap, '{ "$type": "Knotwork.InputSystemNew2" }'))
+def write_drag_board(content):
+    with open(os.path.join(content, "Scenes", "Game.json")) as f:
+        game = f.read()
+    tap = '{ "$type": "Knotwork.InputSystemNew4" }'
+    if game.count(tap) != 1:
+        raise SystemExit("the game scene no longer holds the tap input as this tool expects")
+    path = os.path.join(content, "Scenes", "Prototypes", "DragBoard.json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w") as f:
+        f.write("// The game scene with the drag input in place of the tap input; written by tools/make_prototypes.py.\n")
+        f.write(game.replace(tap, '{ "$type": "Knotwork.InputSystemNew2" }'))
+
+
+def main():
+    content = sys.argv[1] if len(sys.argv) > 1 else CONTENT
+    write_rope_catalogue(content)
+    write_handle_boards(content)
+    write_handle_grid(content)
+    write_drag_board(content)
+
+
+if __name__ == "__main__":
+    main()

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Synthesises the game's sound effects and its background loop as 16-bit mono 44.1 kHz WAV files.
 
-Run from anywhere: python3 tools/make_sounds.py [output folder, default content/Audio]
+Run from anywhere: python3 tools/make_sounds.py [content folder]; the sounds go into its Audio folder.
 Only the standard library is used, and every sound is deterministic, so a re-run rewrites identical files.
 """
 
@@ -304,8 +304,8 @@ SOUNDS = {
 
 
 def main():
-    here = os.path.dirname(os.path.abspath(__file__))
-    folder = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "content", "Audio")
+    content = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
+    folder = os.path.join(content, "Audio")
     os.makedirs(folder, exist_ok=True)
     for name, make in SOUNDS.items():
         samples = make()

@@ -6,15 +6,18 @@ pointing hand, once pointing up-left and once mirrored (pointing up-right) for t
 Each picture is drawn from signed distances, one sample per pixel with a one-pixel soft edge, and written as an
 RGBA PNG with the standard library only (zlib + struct). Every PNG gets a sprite asset next to it.
 
-Run from the repository root: python3 tools/make_sprites.py
+Run from anywhere: python3 tools/make_sprites.py [content folder]
+The pictures are drawn in parallel, one process each.
 """
 
 import math
 import os
 import struct
+import sys
 import zlib
+from concurrent.futures import ProcessPoolExecutor
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "Sprites")
+CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 FRAME_COUNT = 38
 FRAME_SIZE = 128
 COIN_SIZE = 96
@@ -257,38 +260,44 @@ def hand_pixel(x, y):
     return pixel
 
 
-def write_sprite(name):
-    with open(os.path.join(ROOT, name + ".json"), "w", encoding="utf-8") as file:
+def mirrored_hand_pixel(x, y):
+    """The tutorial hand mirrored, pointing up-right."""
+    return hand_pixel(HAND_SIZE - x, y)
+
+
+def screw_frame_pixel(x, y, frame):
+    # One full turn of the notch over the frames; the slot looks the same every quarter turn.
+    return screw_pixel(x, y, FRAME_SIZE, 2 * math.pi * frame / FRAME_COUNT)
+
+
+# Each picture: its name, width, height, and its pixel function with the arguments that follow x and y.
+PICTURES = (
+    [("LoadingScrew%02d" % frame, FRAME_SIZE, FRAME_SIZE, screw_frame_pixel, (frame,)) for frame in range(FRAME_COUNT)]
+    + [("Coin", COIN_SIZE, COIN_SIZE, coin_pixel, (COIN_SIZE,)),
+       ("Gear", ICON_SIZE, ICON_SIZE, gear_pixel, (ICON_SIZE,)),
+       ("Restart", ICON_SIZE, ICON_SIZE, restart_pixel, (ICON_SIZE,)),
+       ("SwitchOn", 192, 96, switch_pixel, (192, 96, True)),
+       ("SwitchOff", 192, 96, switch_pixel, (192, 96, False)),
+       ("Shine", 256, 256, shine_pixel, (256,)),
+       ("TutorialHand", HAND_SIZE, HAND_SIZE, hand_pixel, ()),
+       ("TutorialHandMirrored", HAND_SIZE, HAND_SIZE, mirrored_hand_pixel, ())]
+)
+
+
+def write_picture(folder, picture):
+    """Writes one picture's PNG and its sprite asset into folder."""
+    name, width, height, pixel_at, arguments = picture
+    write_png(os.path.join(folder, name + ".png"), width, draw(width, lambda x, y: pixel_at(x, y, *arguments), height))
+    with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as file:
         file.write('{ "$type": "Knotwork.Engine.UI.Sprite", "TexturePath": "Sprites/' + name + '.png" }\n')
 
 
 def main():
-    os.makedirs(ROOT, exist_ok=True)
-    for frame in range(FRAME_COUNT):
-        # One full turn of the notch over the frames; the slot looks the same every quarter turn.
-        angle = 2 * math.pi * frame / FRAME_COUNT
-        name = "LoadingScrew%02d" % frame
-        write_png(os.path.join(ROOT, name + ".png"), FRAME_SIZE,
-                  draw(FRAME_SIZE, lambda x, y: screw_pixel(x, y, FRAME_SIZE, angle)))
-        write_sprite(name)
-
-    write_png(os.path.join(ROOT, "Coin.png"), COIN_SIZE, draw(COIN_SIZE, lambda x, y: coin_pixel(x, y, COIN_SIZE)))
-    write_sprite("Coin")
-
-    for name, pixel_at in (("Gear", gear_pixel), ("Restart", restart_pixel)):
-        write_png(os.path.join(ROOT, name + ".png"), ICON_SIZE, draw(ICON_SIZE, lambda x, y: pixel_at(x, y, ICON_SIZE)))
-        write_sprite(name)
-
-    for name, on in (("SwitchOn", True), ("SwitchOff", False)):
-        write_png(os.path.join(ROOT, name + ".png"), 192, draw(192, lambda x, y: switch_pixel(x, y, 192, 96, on), 96))
-        write_sprite(name)
-
-    write_png(os.path.join(ROOT, "Shine.png"), 256, draw(256, lambda x, y: shine_pixel(x, y, 256)))
-    write_sprite("Shine")
-    write_png(os.path.join(ROOT, "TutorialHand.png"), HAND_SIZE, draw(HAND_SIZE, hand_pixel))
-    write_sprite("TutorialHand")
-    write_png(os.path.join(ROOT, "TutorialHandMirrored.png"), HAND_SIZE, draw(HAND_SIZE, lambda x, y: hand_pixel(HAND_SIZE - x, y)))
-    write_sprite("TutorialHandMirrored")
+    folder = os.path.join(sys.argv[1] if len(sys.argv) > 1 else CONTENT, "Sprites")
+    os.makedirs(folder, exist_ok=True)
+    with ProcessPoolExecutor() as pool:
+        for finished in [pool.submit(write_picture, folder, picture) for picture in PICTURES]:
+            finished.result()
 
 
 if __name__ == "__main__":

@@ -18,8 +18,6 @@ namespace Knotwork.Benchmarks;
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
 {
-    private const int LargestLevel = 7;
-
     private readonly ScriptedPointerSource _pointer = new();
     private HeadlessHost _host = null!;
     private string _dataFolder = "";
@@ -33,14 +31,16 @@ public class LevelPlayBenchmark
         DataFolder.Location = _dataFolder;
         _host = new HeadlessHost();
         ContentStore.Root = FindContent();
-        SaveStore.Default.SetInt("Game.Level.CurrentLevel", LargestLevel);
         Screen.SetSize(1080, 1920);
         TouchGestures.PointerSource = _pointer;
         // The scenes name the game's types; the benchmark's generated entry assembly does not reference the game.
         _ = typeof(LevelManager).Assembly;
         SceneLoader.Load(0);
-        // The splash takes 2.5 s and the loading popup 1.6 s more.
-        _host.Advance(5f);
+        // The splash takes 2.5 s; then the largest level by the window benchmark's rule, and its 1.6 s loading popup.
+        _host.Advance(3f);
+        var levels = LevelManager.Instance ?? throw new InvalidOperationException("The game scene has no level manager.");
+        levels.StartLevel(LargestLevel.Of(levels.levels));
+        _host.Advance(2.5f);
 
         _shuttle = new RingShuttle(_pointer);
     }

@@ -31,7 +31,7 @@ public class TweenTickBenchmark
             pin.TweenLocalEulerAngles(new Vector3(0f, 360f, 0f), 2f, AngleInterpolation.PlainDifference).Repeat(-1);
             ValueTween.Between(0f, 37f, 1f, v => _sink = v).WithEase(Ease.InQuart).Repeat(-1);
             var ring = new SceneObject("Ring").Transform;
-            TweenSequence.Create()
+            TweenSequence.Create(ring.Owner)
                 .Append(ring.TweenPosition(new Vector3(0f, 1f, 0f), Forever))
                 .Join(ring.TweenLocalJump(new Vector3(1f, 0f, 0f), 2f, 1, Forever))
                 .Insert(Forever, () => _sink = 0f);

@@ -46,7 +46,7 @@ internal sealed class DesktopHost : IDisposable
         SetExitKey(KeyboardKey.Null);
 
         _platform = new RaylibPlatform(contentRoot);
-        _imGui = new ImGuiOverlay();
+        _imGui = new ImGuiOverlay(_platform.Pointer);
         _panel = new DebugPanel(_platform.Renderer);
         EngineSystems.ResetStatics();
         ContentStore.Root = contentRoot;

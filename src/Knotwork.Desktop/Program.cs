@@ -41,9 +41,10 @@ internal static class Program
             }
 
             // raylib's window setup crashes the process without a display, so nothing of it may run before this check.
-            if (!DisplayGuard.HasDisplay())
+            using var display = DisplayGuard.Open(out string? noDisplay);
+            if (display is null)
             {
-                Console.Error.WriteLine(DisplayGuard.NoDisplayMessage);
+                Console.Error.WriteLine(noDisplay);
                 return 2;
             }
 
@@ -56,14 +57,14 @@ internal static class Program
                 { BenchGame: true } => new GameBenchScenario(options.Frames, host.Platform.Renderer),
                 { Bench: true } => new BenchScenario(options.Frames),
                 { TestScene: "showcase" } => new ShowcaseScenario(options.Frames, options.ScreenshotPath),
-                { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath),
+                { TestScene: "click" } => new ClickScenario(options.Frames, host.Panel, options.ScreenshotPath, host.Platform.Pointer),
                 { TestScene: "sound" } => new SoundScenario(host.Platform.Audio),
 #if DEVELOPMENT_BUILD
                 { TestScene: { } prototype } when PrototypeScenario.Scenes.ContainsKey(prototype) =>
-                    new PrototypeScenario(prototype, options.Frames, options.ScreenshotPath),
+                    new PrototypeScenario(prototype, options.Frames, options.ScreenshotPath, host.Platform.Pointer),
 #endif
                 { PlayReportPath: not null } or { ShotFolder: not null } => new PlayReportScenario(
-                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Panel),
+                    new GameScenario(scene, options.Frames, options.ScreenshotPath), options.PlayReportPath, options.ShotFolder, host.Platform.Pointer, host.Panel),
                 _ => new GameScenario(scene, options.Frames, options.ScreenshotPath),
             };
             host.Run(scenario);

@@ -2,6 +2,7 @@
 using System.Globalization;
 using System.Numerics;
 using Knotwork.Desktop.Testing;
+using Knotwork.Engine.Raylib;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Scenes;
@@ -17,7 +18,7 @@ namespace Knotwork.Desktop;
 /// also hears the injected input echoed (see <see cref="InputEcho"/>), gets the window point of each handle pin as a
 /// probe once the scene is up, and a "pin NAME holds N" line whenever a pin's handle count changes.
 /// </summary>
-internal sealed class PrototypeScenario(string name, int frames, string? screenshotPath) : IDesktopScenario
+internal sealed class PrototypeScenario(string name, int frames, string? screenshotPath, RaylibPointerSource pointer) : IDesktopScenario
 {
     /// <summary>The prototype scenes by their command-line names.</summary>
     public static readonly IReadOnlyDictionary<string, string> Scenes = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -29,7 +30,7 @@ internal sealed class PrototypeScenario(string name, int frames, string? screens
     };
 
     private bool _started;
-    private readonly InputEcho _input = new();
+    private readonly InputEcho _input = new(pointer);
     private List<PinView> _pins = [];
     private int[] _pinCounts = [];
 

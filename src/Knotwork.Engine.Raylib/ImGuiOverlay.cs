@@ -27,10 +27,15 @@ public sealed class ImGuiOverlay : IDisposable
 
     private readonly IntPtr _context;
     private readonly Texture2D _fontTexture;
+    private readonly RaylibPointerSource _pointer;
 
-    /// <summary>Creates the ImGui context and uploads its font atlas; call after the window is open.</summary>
-    public ImGuiOverlay()
+    /// <summary>
+    /// Creates the ImGui context and uploads its font atlas; call after the window is open. The left button's presses
+    /// and releases come from <paramref name="pointer"/>, so a click shorter than a frame reaches the widgets too.
+    /// </summary>
+    public ImGuiOverlay(RaylibPointerSource pointer)
     {
+        _pointer = pointer;
         _context = ImGui.CreateContext();
         ImGui.SetCurrentContext(_context);
         ImGui.StyleColorsDark();
@@ -97,8 +102,16 @@ public sealed class ImGuiOverlay : IDisposable
         ImGui.DestroyContext(_context);
     }
 
-    private static void FeedMouse(ImGuiIOPtr io)
+    private void FeedMouse(ImGuiIOPtr io)
     {
+        // ImGui queues the events and spreads a press and release of one frame over two of its own.
+        foreach (var change in _pointer.FrameChanges)
+        {
+            var at = MousePointer.ToWindow(change.Position);
+            io.AddMousePosEvent(at.X, at.Y);
+            io.AddMouseButtonEvent(0, change.IsPressed);
+        }
+
         // ImGui and raylib both put the origin top-left, so positions pass through unchanged.
         var mouse = GetMousePosition();
         io.AddMousePosEvent(mouse.X, mouse.Y);

@@ -10,18 +10,17 @@ namespace Knotwork.Engine.Raylib;
 public static class MousePointer
 {
     /// <summary>The pointer in framebuffer pixels, origin bottom-left, y up.</summary>
-    public static Vector2 ScreenPosition
-    {
-        get
-        {
-            var window = GetMousePosition();
-            var scale = FramebufferScale;
-            return new Vector2(window.X * scale.X, GetRenderHeight() - window.Y * scale.Y);
-        }
-    }
+    public static Vector2 ScreenPosition => ToScreen(GetMousePosition());
 
     /// <summary>Whether the primary (left) button is held.</summary>
     public static bool IsDown => IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+
+    /// <summary>Window coordinates (top-left origin) as an engine screen position: framebuffer pixels, bottom-left origin.</summary>
+    public static Vector2 ToScreen(Vector2 window)
+    {
+        var scale = FramebufferScale;
+        return new Vector2(window.X * scale.X, GetRenderHeight() - window.Y * scale.Y);
+    }
 
     /// <summary>An engine screen position (framebuffer pixels, bottom-left origin) as window coordinates, top-left origin.</summary>
     public static Vector2 ToWindow(Vector2 screenPosition)

@@ -70,6 +70,7 @@ public sealed class RaylibPlatform : IDisposable
     {
         PassWindowSize();
         Pointer.IsHeldByOverlay = overlayHasMouse;
+        Pointer.BeginFrame();
         Keys.IsHeldByOverlay = overlayHasKeyboard;
     }
 

@@ -10,8 +10,8 @@ namespace Knotwork.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's frame description with raylib: clear to the background, opaque items (in batches, near to
-/// far), transparent items (already sorted far to near) without depth writes, particles as camera-facing squares, then
-/// the UI overlay. Meshes are lit by our own shader and uploaded once per mesh and version. A chain's links, and the
+/// far), transparent items (already sorted far to near) without depth writes, particles as camera-facing squares, the
+/// debug lines over everything, then the UI overlay. Meshes are lit by our own shader and uploaded once per mesh and version. A chain's links, and the
 /// opaque items sharing a mesh and a material (the pins of a board), are baked into one mesh each frame and drawn at
 /// once: on the software renderer every draw call costs a good deal whatever its size. Needs a window.
 /// </summary>
@@ -129,6 +129,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         DrawParticles(frame.Particles, camera.Rotation);
+        DrawDebugLines(frame.DebugLines);
         GlFrame.End3D();
     }
 
@@ -293,6 +294,25 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Without the depth test, so a line inside or behind a solid still shows.
+    private static void DrawDebugLines(ReadOnlySpan<DebugLine> lines)
+    {
+        if (lines.Length == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (ref readonly var line in lines)
+        {
+            DrawLine3D(line.Start, line.End, ColorBytes.From(line.Color));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -6,8 +6,7 @@ namespace Knotwork.Desktop.Tests;
 /// nothing; F1 opens the debug panel, drawn by our ImGui renderer, whose button runs its action and whose number field
 /// sets its property within the panel's range, with neither the clicks nor the typing reaching the game.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ClickTests(WindowSession session)
+public sealed class ClickTests(WindowSession session) : IClassFixture<WindowSession>
 {
     // The 960-pixel-tall window does not fit the 768-pixel test screen; moved up by this much, everything the test
     // clicks in the game lies on the screen, where the pointer can reach it.
@@ -26,13 +25,14 @@ public sealed class ClickTests(WindowSession session)
         xdotool.MoveWindow(window, 242, WindowTop);
         var input = new WindowInput(program, xdotool, window);
 
-        // Until the pointer first moves, the game sees its starting point, which is not over the window.
+        // Held clicks here; the panel below takes quick ones. Until the pointer first moves, the game sees its starting
+        // point, which is not over the window.
         input.MovePointer((5, 300));
-        input.Click(probes["button"]);
+        input.HeldClick(probes["button"]);
         program.WaitForLine(DesktopLines.Prefix + "click");
-        input.Click(probes["box"]);
+        input.HeldClick(probes["box"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
-        input.Click(probes["board"]);
+        input.HeldClick(probes["board"]);
         program.WaitForLine(DesktopLines.Prefix + "gesture-up");
 
         // The panel sits at the window's top, so the window comes down to where the pointer reaches it.

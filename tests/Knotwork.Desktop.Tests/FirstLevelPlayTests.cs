@@ -5,7 +5,6 @@ namespace Knotwork.Desktop.Tests;
 /// win. The pictures of the level start, a ring lifted, a ring in flight, a rope pulled taut as it is reeled in and the
 /// win are kept in the test output ("screenshots/first-level").
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FirstLevelPlayTests
 {
     // Long enough for the result popup to fade in once it covers the board; counted in the game's own frames.

@@ -4,7 +4,8 @@ namespace Knotwork.Desktop.Tests;
 
 /// <summary>
 /// One frame's play report, as the game writes it with --play-report: "key value" lines, one "pin X Z WX WY RINGS
-/// REVEALED MOVABLE" per pin and one "button VIEW.NAME WX WY CLICKABLE" per button on screen.
+/// REVEALED MOVABLE" per pin, one "button VIEW.NAME WX WY CLICKABLE" per button on screen and one "entry WX WY
+/// CATEGORY/NAME" per entry the open debug panel draws.
 /// </summary>
 public sealed class GameReport
 {
@@ -12,12 +13,14 @@ public sealed class GameReport
 
     private GameReport(
         Dictionary<string, string> values, Dictionary<(int X, int Z), (int X, int Y)> pins,
-        Dictionary<(int X, int Z), PinState> pinStates, Dictionary<string, ButtonState> buttons)
+        Dictionary<(int X, int Z), PinState> pinStates, Dictionary<string, ButtonState> buttons,
+        Dictionary<string, (int X, int Y)> entries)
     {
         _values = values;
         Pins = pins;
         PinStates = pinStates;
         Buttons = buttons;
+        Entries = entries;
     }
 
     /// <summary>The frame the report was written after.</summary>
@@ -56,6 +59,19 @@ public sealed class GameReport
     /// <summary>The buttons on screen by "View.Name", with their middle in window pixels.</summary>
     public IReadOnlyDictionary<string, ButtonState> Buttons { get; }
 
+    /// <summary>The entries the open debug panel draws, by "Category/Name", with where a click reaches each in window pixels.</summary>
+    public IReadOnlyDictionary<string, (int X, int Y)> Entries { get; }
+
+    /// <summary>The window's size in pixels, as the game last laid out its frame.</summary>
+    public (int Width, int Height) Window
+    {
+        get
+        {
+            var size = this["window"].Split(' ');
+            return (Int(size[0]), Int(size[1]));
+        }
+    }
+
     /// <summary>The open scene's name.</summary>
     public string Scene => this["scene"];
 
@@ -92,6 +108,7 @@ public sealed class GameReport
         var pins = new Dictionary<(int, int), (int, int)>();
         var pinStates = new Dictionary<(int, int), PinState>();
         var buttons = new Dictionary<string, ButtonState>();
+        var entries = new Dictionary<string, (int, int)>();
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = line.Split(' ');
@@ -105,20 +122,25 @@ public sealed class GameReport
             {
                 buttons[fields[1]] = new ButtonState(Int(fields[2]), Int(fields[3]), fields[4] == "1");
             }
+            else if (fields[0] == "entry")
+            {
+                entries[string.Join(' ', fields[3..])] = (Int(fields[1]), Int(fields[2]));
+            }
             else
             {
                 values[fields[0]] = string.Join(' ', fields[1..]);
             }
         }
 
-        return new GameReport(values, pins, pinStates, buttons);
+        return new GameReport(values, pins, pinStates, buttons, entries);
     }
 
     /// <inheritdoc />
     public override string ToString() =>
         string.Join('\n', _values.Select(v => v.Key + " " + v.Value)
             .Concat(Pins.Select(p => "pin " + p.Key + " " + p.Value + " " + PinStates.GetValueOrDefault(p.Key)))
-            .Concat(Buttons.Select(b => "button " + b.Key + " " + b.Value)));
+            .Concat(Buttons.Select(b => "button " + b.Key + " " + b.Value))
+            .Concat(Entries.Select(e => "entry " + e.Key + " " + e.Value)));
 
     private static int Int(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }

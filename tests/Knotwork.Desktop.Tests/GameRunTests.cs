@@ -4,8 +4,7 @@ namespace Knotwork.Desktop.Tests;
 /// The game as shipped, run in a window for a fixed number of frames: the splash scene opens the game scene, whose
 /// first level is on screen once the loading popup has closed.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GameRunTests(WindowSession session)
+public sealed class GameRunTests(WindowSession session) : IClassFixture<WindowSession>
 {
     [WindowFact]
     public void TheSplashSceneOpensTheGameAndItsFirstLevelIsDrawn()

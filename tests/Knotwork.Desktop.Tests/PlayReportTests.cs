@@ -5,7 +5,6 @@ namespace Knotwork.Desktop.Tests;
 /// back while the loading popup covers it, then gives the first level's pins in window pixels the right way up; and a
 /// screenshot asked for is taken at the end of a frame, written whole and its request removed.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class PlayReportTests
 {
     [WindowFact]

@@ -5,9 +5,8 @@ namespace Knotwork.Desktop.Tests;
 /// The mouse drags a rope handle across the handle board of the development build: pressed on the handle's pin, moved
 /// over another pin within reach and let go there, the handle leaves the first pin and lands on the second.
 /// </summary>
-[Collection(WindowCollection.Name)]
 [Trait("Build", "Development")]
-public sealed class PrototypeDragTests(WindowSession session)
+public sealed class PrototypeDragTests(WindowSession session) : IClassFixture<WindowSession>
 {
     private const int DragSteps = 12;
 

@@ -2,7 +2,6 @@
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>The Release game's debug panel: F1 opens it over the first level, and it lists no game entries at all.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ReleasePanelTests
 {
     [WindowFact]

@@ -1,11 +1,10 @@
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// The demo scene drawn in a real window: each part must show its own colour where the engine says it is on
-/// screen, the picture must not be mirrored, and the label's text must be drawn.
+/// The demo scene drawn in a real window: each part, a debug cross among them, must show its own colour where the
+/// engine says it is on screen, the picture must not be mirrored, and the label's text must be drawn.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShowcaseTests(WindowSession session)
+public sealed class ShowcaseTests(WindowSession session) : IClassFixture<WindowSession>
 {
     private static readonly (string Probe, string Looks, Func<(byte R, byte G, byte B), bool> Matches)[] Expected =
     [
@@ -40,6 +39,15 @@ public sealed class ShowcaseTests(WindowSession session)
             if (!matches(pixel))
             {
                 wrong.Add(probe + " at (" + x + ", " + y + ") should look " + looks + " but is " + pixel);
+            }
+        }
+
+        // The debug cross is thin lines drawn over the scene: its lower arm shows under the board too.
+        foreach (var (probe, drawn) in new[] { ("cross", true), ("cross-under-board", true), ("beside-cross", false) })
+        {
+            if (MagentaNear(image, probes[probe]) != drawn)
+            {
+                wrong.Add(probe + " at " + probes[probe] + (drawn ? " should show a magenta debug line" : " should show no debug line"));
             }
         }
 
@@ -84,6 +92,24 @@ public sealed class ShowcaseTests(WindowSession session)
         // "Moves: 5" in white on the background: glyphs cover a real part of the rect, but far from all of it.
         int area = width * height;
         Assert.True(white > area / 40 && dark > area / 2, "white " + white + ", background " + dark + " of " + area);
+    }
+
+    // A debug line is one pixel wide and may fall a pixel off its projected point.
+    private static bool MagentaNear(PngImage image, (int X, int Y) point)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var c = image[point.X + dx, point.Y + dy];
+                if (c.R > 200 && c.B > 200 && c.G < 80)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) expected, int tolerance) =>

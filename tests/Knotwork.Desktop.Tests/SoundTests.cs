@@ -4,8 +4,7 @@ namespace Knotwork.Desktop.Tests;
 /// Sound through the real audio library, on audio devices the test makes up with an ALSA configuration of its own:
 /// a null output (a device that plays into nothing) and none at all.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundTests(WindowSession session)
+public sealed class SoundTests(WindowSession session) : IClassFixture<WindowSession>
 {
     private const string NoDeviceLine = "No audio device: sound is off.";
 

@@ -1,16 +1,32 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Knotwork.Desktop.Tests;
 
 public sealed class StartupTests
 {
-    [Fact]
-    public void WithoutADisplayTheProgramExplainsAndExitsWithoutCrashing()
+    private const string UnusedDisplay = ":987";
+
+    // A display that is named but cannot be reached crashed inside the window setup (exit 139, after a GLFW error).
+    [Theory]
+    [InlineData(null, null, "DISPLAY is not set.")]
+    [InlineData(null, "wayland-knotwork-none", "DISPLAY is not set (WAYLAND_DISPLAY is")]
+    [InlineData(UnusedDisplay, null, "the X display \"" + UnusedDisplay + "\" cannot be opened.")]
+    [InlineData(UnusedDisplay, "wayland-knotwork-none", "the X display \"" + UnusedDisplay + "\" cannot be opened.")]
+    public void WithoutADisplayItCanReachTheProgramExplainsAndExitsWithoutCrashing(string? display, string? wayland, string reason)
     {
-        using var program = DesktopProcess.Start(display: null);
+        Assert.False(File.Exists("/tmp/.X11-unix/X" + UnusedDisplay[1..]), "an X server runs on " + UnusedDisplay);
+        var environment = wayland is null ? new Dictionary<string, string>() : new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = wayland };
+        using var program = DesktopProcess.Start(display, environment);
         int exitCode = program.WaitForExit();
 
-        // A crash inside the window setup would end with a signal (139) and no message.
         Assert.Equal(2, exitCode);
-        Assert.Contains("needs a display", program.Transcript, StringComparison.Ordinal);
+        Assert.Contains("Knotwork needs a display: " + reason, program.Transcript, StringComparison.Ordinal);
+        // The advice's screen holds the whole 540 × 960 window.
+        var screen = Regex.Match(program.Transcript, @"xvfb-run -s '-screen 0 (\d+)x(\d+)x24'");
+        Assert.True(screen.Success, program.Transcript);
+        Assert.True(int.Parse(screen.Groups[1].Value, CultureInfo.InvariantCulture) >= 540 &&
+                    int.Parse(screen.Groups[2].Value, CultureInfo.InvariantCulture) >= 960, screen.Value);
     }
 
     // Checked before any window opens, so these need no display.

@@ -1,8 +1,8 @@
 namespace Knotwork.Desktop.Tests;
 
 /// <summary>
-/// One Xvfb shared by the window tests, started by the first test that asks for it (so a run where every window test
-/// is skipped never starts one).
+/// An Xvfb of one test class's own, so window test classes run side by side without sharing a screen or a pointer;
+/// started by the class's first test that asks for it (so a class whose window tests are all skipped starts none).
 /// </summary>
 public sealed class WindowSession : IDisposable
 {

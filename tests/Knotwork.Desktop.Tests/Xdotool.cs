@@ -15,8 +15,33 @@ public sealed class Xdotool(string display)
     /// <summary>Moves a window's top-left corner to a screen position (negative values move it past the screen's edge).</summary>
     public void MoveWindow(string window, int x, int y) => Run("windowmove", "--sync", window, Text(x), Text(y));
 
-    /// <summary>Moves the pointer to a point given in the window's own pixels.</summary>
-    public void MovePointer(string window, int x, int y) => Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
+    /// <summary>Gives a window a new size (it must differ from the one it has: a synced resize to the same size never returns).</summary>
+    public void ResizeWindow(string window, int width, int height) => Run("windowsize", "--sync", window, Text(width), Text(height));
+
+    /// <summary>
+    /// Moves the pointer to a point given in the window's own pixels, with <paramref name="sync"/> waiting until it has
+    /// moved (a synced move to where the pointer already stands never returns).
+    /// </summary>
+    public void MovePointer(string window, int x, int y, bool sync = true)
+    {
+        if (sync)
+        {
+            Run("mousemove", "--window", window, "--sync", Text(x), Text(y));
+        }
+        else
+        {
+            Run("mousemove", "--window", window, Text(x), Text(y));
+        }
+    }
+
+    /// <summary>
+    /// Clicks the left button where the pointer is, <paramref name="times"/> times with no pause: xdotool sends each press
+    /// and its release back to back, so a click rarely spans two of the game's frames.
+    /// </summary>
+    public void Click(int times = 1) => Run("click", "--repeat", Text(times), "--delay", "0", "1");
+
+    /// <summary>Lets go of the left button and at once moves the pointer to a point of the window, in one xdotool call.</summary>
+    public void ButtonUpAndMove(string window, int x, int y) => Run("mouseup", "1", "mousemove", "--window", window, Text(x), Text(y));
 
     /// <summary>Presses the left button where the pointer is.</summary>
     public void ButtonDown() => Run("mousedown", "1");

@@ -54,37 +54,53 @@ public sealed class LevelRun : IDisposable
             dataFolder = _ownDataFolder;
         }
 
-        var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
-        if (level is { } number)
+        try
         {
-            save.SetInt(CurrentLevelKey, number);
+            // Opened only to write, so a run that writes nothing leaves a damaged save folder to the game alone.
+            if (level is not null || !withTutorial)
+            {
+                var save = new SaveStore(Path.Combine(dataFolder, "save.json"));
+                if (level is { } number)
+                {
+                    save.SetInt(CurrentLevelKey, number);
+                }
+
+                if (!withTutorial)
+                {
+                    save.SetInt(nameof(TutorialType.Sort), 1);
+                }
+            }
+
+            DataFolder.Location = dataFolder;
+            Host = new HeadlessHost(1f / framesPerSecond);
+            if (jitterSeed is { } seed)
+            {
+                var jitter = new Random(seed);
+                Host.FrameTimes = () => (float)((0.5 + jitter.NextDouble()) / framesPerSecond);
+            }
+
+            GameTables.Forget();
+            ContentStore.Root = contentRoot;
+            Screen.SetSize(1080, 1920);
+            TouchGestures.PointerSource = Pointer;
+            SoundManager.Attach(Audio);
+            _outcome = new LevelOutcomeLog();
+
+            SceneLoader.Load(0);
+            Splash = Scene.Active?.FindFirst<SplashScreenController>();
+            if (throughSplash)
+            {
+                RunThroughSplash();
+            }
         }
-
-        if (!withTutorial)
+        catch
         {
-            save.SetInt(nameof(TutorialType.Sort), 1);
-        }
-
-        DataFolder.Location = dataFolder;
-        Host = new HeadlessHost(1f / framesPerSecond);
-        if (jitterSeed is { } seed)
-        {
-            var jitter = new Random(seed);
-            Host.FrameTimes = () => (float)((0.5 + jitter.NextDouble()) / framesPerSecond);
-        }
-
-        ForgetGameTables();
-        ContentStore.Root = contentRoot;
-        Screen.SetSize(1080, 1920);
-        TouchGestures.PointerSource = Pointer;
-        SoundManager.Attach(Audio);
-        _outcome = new LevelOutcomeLog();
-
-        SceneLoader.Load(0);
-        Splash = Scene.Active?.FindFirst<SplashScreenController>();
-        if (throughSplash)
-        {
-            RunThroughSplash();
+            // A run that cannot boot leaves neither its tables nor its folder behind.
+            _outcome?.Dispose();
+            GameTables.Forget();
+            Host?.Dispose();
+            DeleteOwnDataFolder();
+            throw;
         }
     }
 
@@ -105,6 +121,17 @@ public sealed class LevelRun : IDisposable
 
     /// <summary>The current level root.</summary>
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
+
+    /// <summary>The file name of the authored level on the board ("Level01"); none before the first level is built.</summary>
+    public string? LevelName
+    {
+        get
+        {
+            var holder = Levels.LevelHolder;
+            var data = holder is null ? null : Levels.levels.FirstOrDefault(level => level.LevelHolderTemplate?.Name == holder.Owner.Name);
+            return data?.Address is { } address ? Path.GetFileName(address) : null;
+        }
+    }
 
     /// <summary>The current level has been won since it started.</summary>
     public bool IsWon => _outcome.Wins > 0;
@@ -277,8 +304,13 @@ public sealed class LevelRun : IDisposable
     public void Dispose()
     {
         _outcome.Dispose();
-        ForgetGameTables();
+        GameTables.Forget();
         Host.Dispose();
+        DeleteOwnDataFolder();
+    }
+
+    private void DeleteOwnDataFolder()
+    {
         if (_ownDataFolder is not null && Directory.Exists(_ownDataFolder))
         {
             Directory.Delete(_ownDataFolder, recursive: true);
@@ -319,13 +351,4 @@ public sealed class LevelRun : IDisposable
 
     private static string ColourOf(RingView ring) =>
         ring.Name.Replace("Ring", "", StringComparison.Ordinal).Replace("Movable", "", StringComparison.Ordinal).Replace("Fixed", "", StringComparison.Ordinal);
-
-    private static void ForgetGameTables()
-    {
-        AddressableLoader.ReleaseAllAssets();
-        AddressableAssetProvider.ClearCaches();
-        AssetsLoader.ClearCaches();
-        AssetProvider.Cleanup();
-        CurrencyService.Reset();
-    }
 }

@@ -13,9 +13,10 @@ public sealed class WorkerPool : IDisposable
 
     /// <summary>
     /// Starts <paramref name="count"/> workers on the content at <paramref name="contentRoot"/>: each runs
-    /// <paramref name="executable"/> with <paramref name="arguments"/> followed by "--worker" and the content folder.
+    /// <paramref name="executable"/> with <paramref name="arguments"/> followed by <paramref name="mode"/> ("--worker"
+    /// plays, "--soak-worker" soaks) and the content folder.
     /// </summary>
-    public WorkerPool(int count, string contentRoot, string executable, params string[] arguments)
+    public WorkerPool(int count, string contentRoot, string mode, string executable, params string[] arguments)
     {
         for (int i = 0; i < count; i++)
         {
@@ -25,7 +26,7 @@ public sealed class WorkerPool : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            foreach (string argument in arguments.Append("--worker").Append(contentRoot))
+            foreach (string argument in arguments.Append(mode).Append(contentRoot))
             {
                 start.ArgumentList.Add(argument);
             }
@@ -35,18 +36,21 @@ public sealed class WorkerPool : IDisposable
     }
 
     /// <summary>Plays every job and returns the results in the jobs' order.</summary>
-    public PlayResult[] Run(IReadOnlyList<PlayJob> jobs)
+    public PlayResult[] Run(IReadOnlyList<PlayJob> jobs) =>
+        RunLines([.. jobs.Select(job => job.ToLine())]).Select(PlayResult.Parse).ToArray();
+
+    /// <summary>Hands every job line to the next free worker; returns the answers in the jobs' order.</summary>
+    public string[] RunLines(IReadOnlyList<string> jobs)
     {
-        var results = new PlayResult[jobs.Count];
+        var results = new string[jobs.Count];
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
         var threads = _workers.Select(worker => new Thread(() =>
         {
             while (queue.TryDequeue(out int index))
             {
-                worker.StandardInput.WriteLine(jobs[index].ToLine());
+                worker.StandardInput.WriteLine(jobs[index]);
                 worker.StandardInput.Flush();
-                string line = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException("A worker stopped.");
-                results[index] = PlayResult.Parse(line);
+                results[index] = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException("A worker stopped.");
             }
         })).ToList();
         threads.ForEach(thread => thread.Start());

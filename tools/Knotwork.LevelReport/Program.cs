@@ -18,6 +18,17 @@ if (args.Length > 0 && args[0] == "--trace-play")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "--soak-worker")
+{
+    SoakCommand.Serve(args.Length > 1 ? args[1] : ReportCommand.ContentRoot, Console.In, Console.Out);
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "--soak")
+{
+    return SoakCommand.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "--play")
 {
     // --play [--content FOLDER] <level number> <regime> <seed> <moves... | naive>

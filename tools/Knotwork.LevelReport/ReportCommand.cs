@@ -32,9 +32,9 @@ internal static class ReportCommand
     /// <summary>The content copied next to the tool by the build: the files the game ships.</summary>
     public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Workers that are copies of this tool.</summary>
-    public static WorkerPool Workers(int count, string content) =>
-        new(count, content, Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool."));
+    /// <summary>Workers that are copies of this tool, in <paramref name="mode"/>.</summary>
+    public static WorkerPool Workers(int count, string content, string mode = "--worker") =>
+        new(count, content, mode, Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool."));
 
     public static int Run(string[] args)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Input;
 using Knotwork.Engine.Physics;
+using Knotwork.Engine.Raylib;
 using Knotwork.Engine.UI;
 
 namespace Knotwork.Desktop.Testing;
@@ -15,14 +16,14 @@ namespace Knotwork.Desktop.Testing;
 /// (read through the engine's keyboard) or at its frame limit. What the window sees of the injected input is echoed
 /// (see <see cref="InputEcho"/>).
 /// </summary>
-internal sealed class ClickScenario(int frames, DebugPanel panel, string? screenshotPath) : IDesktopScenario
+internal sealed class ClickScenario(int frames, DebugPanel panel, string? screenshotPath, RaylibPointerSource pointer) : IDesktopScenario
 {
     private const int ReadyFrame = 10;
 
     // Looked at a few frames after opening: ImGui sizes a new window in its first frame and shows it in the next.
     private const int PanelSettleFrames = 3;
 
-    private readonly InputEcho _input = new();
+    private readonly InputEcho _input = new(pointer);
     private DemoScene? _scene;
     private bool _panelWasOpen;
     private int _panelOpenedAt = -1;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Knotwork.Engine.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,36 +7,34 @@ namespace Knotwork.Desktop.Testing;
 
 /// <summary>
 /// Says what the window has seen of the mouse and of the keys the window tests press, as "input ..." lines whenever it
-/// changes: "input pointer X Y" (window pixels), "input button down|up" for the left button and "input key NAME
-/// down|up" (names as xdotool takes them). A test that injects input waits for these instead of sleeping, so a busy
-/// machine cannot make a press too short to be seen. Read straight from raylib, so input an overlay keeps to itself is
-/// echoed too.
+/// changes: "input pointer X Y" (window pixels), "input button down|up X Y" for each press and release of the left
+/// button, with where it happened, and "input key NAME down|up" (names as xdotool takes them). A test that injects
+/// input waits for these instead of sleeping. Read from the window before the game sees it, so input an overlay keeps
+/// to itself is echoed too.
 /// </summary>
-internal sealed class InputEcho
+internal sealed class InputEcho(RaylibPointerSource pointer)
 {
     private static readonly (KeyboardKey Key, string Name)[] WatchedKeys =
         [(KeyboardKey.F1, "F1"), (KeyboardKey.Q, "q"), (KeyboardKey.Enter, "Return")];
 
     private readonly bool[] _keysDown = new bool[WatchedKeys.Length];
     private (int X, int Y) _pointer = (int.MinValue, int.MinValue);
-    private bool _buttonDown;
 
     /// <summary>Prints what changed since the last call; call once per frame.</summary>
     public void Echo()
     {
-        var mouse = GetMousePosition();
-        var pointer = ((int)MathF.Round(mouse.X), (int)MathF.Round(mouse.Y));
-        if (pointer != _pointer)
+        foreach (var change in pointer.FrameChanges)
         {
-            _pointer = pointer;
-            TestOutput.Line("input pointer " + Integer(pointer.Item1) + " " + Integer(pointer.Item2));
+            var at = MousePointer.ToWindow(change.Position);
+            TestOutput.Line("input button " + (change.IsPressed ? "down " : "up ") + Text(Integer(at.X)) + " " + Text(Integer(at.Y)));
         }
 
-        bool buttonDown = IsMouseButtonDown(MouseButton.Left);
-        if (buttonDown != _buttonDown)
+        var mouse = GetMousePosition();
+        var now = (Integer(mouse.X), Integer(mouse.Y));
+        if (now != _pointer)
         {
-            _buttonDown = buttonDown;
-            TestOutput.Line(buttonDown ? "input button down" : "input button up");
+            _pointer = now;
+            TestOutput.Line("input pointer " + Text(now.Item1) + " " + Text(now.Item2));
         }
 
         for (int i = 0; i < WatchedKeys.Length; i++)
@@ -49,5 +48,7 @@ internal sealed class InputEcho
         }
     }
 
-    private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static int Integer(float value) => (int)MathF.Round(value);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

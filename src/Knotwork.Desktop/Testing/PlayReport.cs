@@ -13,8 +13,8 @@ namespace Knotwork.Desktop.Testing;
 /// <summary>
 /// What a test playing the game from outside needs to know, gathered once per frame: the level number, the game state,
 /// the attempt's outcome and whether a ring is lifted or flying (both heard from the game's events), the moves left,
-/// whether UI covers a pin, how taut the tautest rope is, whether the debug panel is open and which entries it draws,
-/// and where every pin is in window pixels (origin top-left, as
+/// whether UI covers a pin, how taut the tautest rope is, the window's size, whether the debug panel is open and which
+/// entries it draws, and where every pin, button and drawn panel entry is in window pixels (origin top-left, as
 /// xdotool takes them). Written as plain "key value" lines, atomically, so a reader never sees half a report.
 /// </summary>
 internal sealed class PlayReport
@@ -110,6 +110,7 @@ internal sealed class PlayReport
         Line("covered", _covered ? "true" : "false");
         Line("strain", _strain.ToString("0.000", CultureInfo.InvariantCulture));
         Line("scene", Scene.Active?.Name ?? "none");
+        Line("window", Integer(Screen.Width) + " " + Integer(Screen.Height));
         Line("splash", Scene.Active?.FindFirst<SplashScreenController>()?.progressBarFiller.FillAmount
             .ToString("0.00", CultureInfo.InvariantCulture) ?? "none");
         Line("coins", CurrencyService.Get(CurrencyTypes.Coin)?.TotalAmount.ToString(CultureInfo.InvariantCulture) ?? "none");
@@ -117,6 +118,7 @@ internal sealed class PlayReport
         Line("panel", PanelText());
         WritePins();
         WriteButtons();
+        WriteEntries();
 
         string temporary = path + ".tmp";
         File.WriteAllText(temporary, text.ToString());
@@ -171,7 +173,7 @@ internal sealed class PlayReport
                 continue;
             }
 
-            _buttons.Add((ViewOf(button) + "." + button.Name, rect.ScreenRect.Center, button.IsInteractableInHierarchy));
+            _buttons.Add((ViewOf(button) + "." + button.Name, rect.ScreenRect.Center, button.AcceptsClicks));
         }
     }
 
@@ -222,6 +224,24 @@ internal sealed class PlayReport
             var window = MousePointer.ToWindow(screen);
             Line("button", name + " " + Integer((int)MathF.Round(window.X)) + " " + Integer((int)MathF.Round(window.Y)) + " " +
                 Flag(clickable));
+        }
+    }
+
+    // Where a click reaches each drawn panel entry; the point comes first, since a category's name may hold spaces.
+    private void WriteEntries()
+    {
+        if (_panel is not { IsOpen: true })
+        {
+            return;
+        }
+
+        foreach (var entry in _panel.DrawnEntries)
+        {
+            if (_panel.ClickPointOf(entry) is { } point)
+            {
+                Line("entry", Integer((int)MathF.Round(point.X)) + " " + Integer((int)MathF.Round(point.Y)) + " " + entry.Category + "/" +
+                    entry.Name);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Knotwork.Engine.Raylib;
+
 namespace Knotwork.Desktop.Testing;
 
 /// <summary>
@@ -6,12 +8,13 @@ namespace Knotwork.Desktop.Testing;
 /// game does between two injected clicks depends on its own frames, not on the machine's speed. What the window sees of
 /// the injected input is echoed (see <see cref="InputEcho"/>).
 /// </summary>
-internal sealed class PlayReportScenario(IDesktopScenario game, string? reportPath, string? shotFolder, DebugPanel? panel = null)
+internal sealed class PlayReportScenario(
+    IDesktopScenario game, string? reportPath, string? shotFolder, RaylibPointerSource pointer, DebugPanel? panel = null)
     : IDesktopScenario
 {
     private const float FrameSeconds = 1f / 60f;
 
-    private readonly InputEcho _input = new();
+    private readonly InputEcho _input = new(pointer);
     private readonly ShotRequests? _shots = shotFolder is null ? null : new ShotRequests(shotFolder);
     private PlayReport? _report;
 

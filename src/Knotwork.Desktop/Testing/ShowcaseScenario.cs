@@ -1,21 +1,33 @@
 using System.Numerics;
+using Knotwork.Engine;
 using Knotwork.Engine.Rendering;
 
 namespace Knotwork.Desktop.Testing;
 
 /// <summary>
-/// Runs the demo scene for a number of fixed-time frames, then prints where its parts are on screen and writes the
-/// last frame as PNG, for the tests to compare colours at those points.
+/// Runs the demo scene, with a debug cross over its board, for a number of fixed-time frames, then prints where its
+/// parts are on screen and writes the last frame as PNG, for the tests to compare colours at those points.
 /// </summary>
 internal sealed class ShowcaseScenario(int frames, string? screenshotPath) : IDesktopScenario
 {
+    /// <summary>Debug cross colour: magenta, found nowhere else in the scene.</summary>
+    public static readonly Color CrossColor = new(1f, 0f, 1f);
+
+    // On bare board, clear of every other part; its lower arm reaches under the board.
+    private static readonly Vector3 CrossCentre = new(-1.6f, 0.1f, -2.2f);
+    private const float CrossRadius = 0.4f;
+
     private DemoScene? _scene;
 
     /// <inheritdoc />
     public float? FixedFrameTime => 1f / 60f;
 
     /// <inheritdoc />
-    public void Build() => _scene = DemoScene.Build();
+    public void Build()
+    {
+        _scene = DemoScene.Build();
+        Knotwork.SolverCollisionChecker.DrawCross(CrossCentre, CrossRadius, CrossColor, float.MaxValue);
+    }
 
     /// <inheritdoc />
     public bool AfterFrame(int frame)
@@ -39,6 +51,9 @@ internal sealed class ShowcaseScenario(int frames, string? screenshotPath) : IDe
         // Left of the caption, on the button's face.
         TestOutput.Probe("button", button.Center - new Vector2(button.Width * 0.35f, 0f));
         TestOutput.Probe("background", new Vector2(Screen.Width * 0.5f, Screen.Height - 3f));
+        TestOutput.Probe("cross", OnScreen(camera, CrossCentre + new Vector3(CrossRadius * 0.5f, 0f, 0f)));
+        TestOutput.Probe("cross-under-board", OnScreen(camera, CrossCentre - new Vector3(0f, CrossRadius * 0.75f, 0f)));
+        TestOutput.Probe("beside-cross", OnScreen(camera, CrossCentre + new Vector3(CrossRadius * 0.5f, 0f, CrossRadius * 0.5f)));
         TestOutput.Box("label", scene.Label.ScreenRect);
         if (screenshotPath is not null)
         {

@@ -6,7 +6,10 @@ namespace Knotwork.Engine.Content;
 /// </summary>
 public sealed class ContentLoadException : Exception
 {
-    /// <summary>Creates the error for <paramref name="address"/> at <paramref name="fieldPath"/> ("" for the whole file).</summary>
+    /// <summary>
+    /// Creates the error for <paramref name="address"/> at <paramref name="fieldPath"/> ("" for the whole file);
+    /// <paramref name="filePath"/> is "" for content made in code.
+    /// </summary>
     public ContentLoadException(string address, string filePath, string fieldPath, string reason, Exception? innerException = null)
         : base(Describe(address, filePath, fieldPath, reason), innerException)
     {
@@ -29,5 +32,5 @@ public sealed class ContentLoadException : Exception
     public string Reason { get; }
 
     private static string Describe(string address, string filePath, string fieldPath, string reason) =>
-        "Cannot load \"" + address + "\" (" + filePath + ")" + (fieldPath.Length > 0 ? " at " + fieldPath : "") + ": " + reason;
+        "Cannot load \"" + address + "\"" + (filePath.Length > 0 ? " (" + filePath + ")" : "") + (fieldPath.Length > 0 ? " at " + fieldPath : "") + ": " + reason;
 }

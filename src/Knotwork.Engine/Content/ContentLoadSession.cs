@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Knotwork.Engine.Logging;
 
 namespace Knotwork.Engine.Content;
 
@@ -14,6 +15,7 @@ internal sealed class ContentLoadSession
 
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<(string Address, IContentLoadedHandler Handler)> _handlers = [];
+    private readonly List<ApartEntry> _apart = [];
 
     /// <summary>What this load read, by address; valid once the load has returned.</summary>
     public IReadOnlyDictionary<string, object> Loaded => _loaded;
@@ -112,9 +114,48 @@ internal sealed class ContentLoadSession
         }
     }
 
+    /// <summary>
+    /// Notes an entry of a list marked <see cref="LoadedApartAttribute"/>, to be loaded by <see cref="LoadApartEntries"/>;
+    /// a none entry stays none.
+    /// </summary>
+    public void LoadApart(System.Collections.IList list, Type itemType, string? address, string listingAddress, string path) =>
+        _apart.Add(new ApartEntry(list, itemType, address, listingAddress, path));
+
+    /// <summary>
+    /// Once this load is kept: loads the noted list entries, each in a load of its own, into their lists in order. An
+    /// entry that fails is logged and left out.
+    /// </summary>
+    public void LoadApartEntries()
+    {
+        foreach (var entry in _apart)
+        {
+            if (entry.Address is not { } address)
+            {
+                entry.List.Add(null);
+                continue;
+            }
+
+            try
+            {
+                var loaded = ContentStore.Load(address);
+                entry.List.Add(ContentStore.Adapt(loaded, entry.ItemType) ?? throw new ContentLoadException(address, ContentStore.FilePathOf(address), "",
+                    "this is " + FieldReader.Describe(loaded) + ", which gives no " + entry.ItemType.Name));
+            }
+            catch (ContentLoadException e)
+            {
+                Log.Error(e.Message.TrimEnd('.') + "; \"" + address + "\" is left out of " + entry.Path + " in \"" + entry.ListingAddress + "\".");
+            }
+        }
+    }
+
     private static ContentFile Open(string address)
     {
         string path = ContentStore.FilePathOf(address);
+        if (Directory.Exists(path))
+        {
+            throw new ContentLoadException(address, path, "", "this is a folder, not a content file");
+        }
+
         if (!File.Exists(path))
         {
             throw new ContentLoadException(address, path, "", "there is no content file at this address");
@@ -133,4 +174,6 @@ internal sealed class ContentLoadSession
             }
         }
     }
+
+    private readonly record struct ApartEntry(System.Collections.IList List, Type ItemType, string? Address, string ListingAddress, string Path);
 }

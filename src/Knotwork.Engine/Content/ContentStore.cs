@@ -48,6 +48,7 @@ public static class ContentStore
         var result = session.Load(address);
         session.Complete();
         Keep(session);
+        session.LoadApartEntries();
         return result;
     }
 
@@ -96,6 +97,7 @@ public static class ContentStore
         var roots = session.LoadScene(address);
         session.Complete();
         Keep(session);
+        session.LoadApartEntries();
         return roots;
     }
 

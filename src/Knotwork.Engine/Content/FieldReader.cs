@@ -43,7 +43,9 @@ internal sealed class FieldReader(ContentLoadSession session, ContentFile file, 
 
             var field = DesignerFields.Find(type, property.Name) ??
                 throw file.Error(fieldPath, type.Name + " has no designer field \"" + property.Name + "\"");
-            field.SetValue(target, ReadValue(property.Value, field.FieldType, fieldPath));
+            field.SetValue(target, field.IsDefined(typeof(LoadedApartAttribute))
+                ? ReadApartList(property.Value, field.FieldType, fieldPath)
+                : ReadValue(property.Value, field.FieldType, fieldPath));
         }
     }
 
@@ -201,6 +203,39 @@ internal sealed class FieldReader(ContentLoadSession session, ContentFile file, 
 
     private static bool IsRecord(Type type) =>
         type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type);
+
+    // An empty list now; the session fills it, entry by entry, once this file's load has succeeded.
+    private System.Collections.IList ReadApartList(JsonElement element, Type type, string path)
+    {
+        var itemType = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+        if (itemType is null || !IsReferenceType(itemType))
+        {
+            throw file.Error(path, "only a list of assets or templates loads its entries apart, not a " + type.Name);
+        }
+
+        Expect(element, JsonValueKind.Array, path, "an array");
+        var list = (System.Collections.IList)Activator.CreateInstance(type, element.GetArrayLength())!;
+        int index = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            string itemPath = path + "[" + index++ + "]";
+            if (item.ValueKind == JsonValueKind.Null)
+            {
+                session.LoadApart(list, itemType, null, file.Address, itemPath);
+                continue;
+            }
+
+            if (item.ValueKind != JsonValueKind.Object || item.GetPropertyCount() != 1 || !item.TryGetProperty(AssetKey, out var address))
+            {
+                throw Unexpected(item, itemPath, "{\"$asset\": \"<address>\"}");
+            }
+
+            string innerPath = Join(itemPath, AssetKey);
+            session.LoadApart(list, itemType, ReadAddress(Expect(address, JsonValueKind.String, innerPath, "an asset address"), innerPath), file.Address, itemPath);
+        }
+
+        return list;
+    }
 
     private object ReadReference(JsonElement element, Type type, string path)
     {
@@ -370,7 +405,8 @@ internal sealed class FieldReader(ContentLoadSession session, ContentFile file, 
         return file.Error(path, "expected " + expected + ", found " + found);
     }
 
-    private static string Describe(object target) => target switch
+    /// <summary>What a loaded object is, for a message: "the object \"Ring\"", "a RingView on \"Ring\"", "a LevelConfig".</summary>
+    public static string Describe(object target) => target switch
     {
         SceneObject obj => "the object \"" + obj.Name + "\"",
         Component component => "a " + component.GetType().Name + " on \"" + component.Name + "\"",

@@ -80,12 +80,17 @@ internal sealed class TemplateReader
         return obj;
     }
 
-    /// <summary>Fills every component's designer fields; all ids of the file are known by now.</summary>
+    /// <summary>Fills every component's designer fields, all ids of the file being known by now, and checks its required ones.</summary>
     public void FillFields()
     {
         foreach (var (component, source, path) in _pending)
         {
             _fields.FillFields(component, source, path, ComponentKeys);
+            if (DesignerFields.FirstUnset(component) is { } field)
+            {
+                throw _file.Error(FieldReader.Join(path, field.Name),
+                    component.GetType().Name + " on the object \"" + component.Name + "\" needs its " + field.Name + " set");
+            }
         }
     }
 

@@ -6,7 +6,8 @@ namespace Knotwork.Engine;
 /// A piece of behaviour or data on a scene object. Lifecycle, in order:
 /// <list type="number">
 /// <item><see cref="HandleCreated"/>: once, the first time the object is active in the hierarchy (at once when added to
-/// an active object, inside instantiate or activation otherwise), whether or not the component is enabled.</item>
+/// an active object, inside instantiate or activation otherwise), whether or not the component is enabled. Its
+/// <see cref="RequiredAttribute"/> fields must be set by then, or creation throws.</item>
 /// <item><see cref="HandleEnabled"/>: right after creation, and again each time the component becomes enabled while its
 /// object is active in the hierarchy.</item>
 /// <item><see cref="HandleFirstFrame"/>: once, at the start of the first frame after the first enable.</item>
@@ -176,6 +177,7 @@ public abstract class Component
 
         if (!IsCreated)
         {
+            RequireDesignerFields();
             IsCreated = true;
             HandleCreated();
         }
@@ -219,6 +221,16 @@ public abstract class Component
     internal void RunLateFrame() => HandleLateFrame();
 
     internal void RunApplicationQuit() => HandleApplicationQuit();
+
+    // Content has checked these at load, naming its file; this catches a component made or emptied in code.
+    private void RequireDesignerFields()
+    {
+        if (DesignerFields.FirstUnset(this) is { } field)
+        {
+            throw new InvalidOperationException(GetType().Name + " on \"" + Owner.Name + "\" (in \"" + Transform.Root.Owner.Name +
+                "\") needs its " + field.Name + " set before it is created.");
+        }
+    }
 
     private void RunEnable()
     {

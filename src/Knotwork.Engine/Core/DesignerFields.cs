@@ -10,6 +10,7 @@ namespace Knotwork.Engine;
 public static class DesignerFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RequiredCache = new();
 
     /// <summary>The designer-set fields of <paramref name="type"/>, base class fields first.</summary>
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
@@ -20,6 +21,24 @@ public static class DesignerFields
         foreach (var field in Of(type))
         {
             if (field.Name == name)
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The designer fields of <paramref name="type"/> marked <see cref="RequiredAttribute"/>, base class fields first.</summary>
+    public static FieldInfo[] RequiredOf(Type type) =>
+        RequiredCache.GetOrAdd(type, static t => Array.FindAll(Of(t), static field => field.IsDefined(typeof(RequiredAttribute))));
+
+    /// <summary>The first required field of <paramref name="target"/> that is none or holds a destroyed component; none when all are set.</summary>
+    internal static FieldInfo? FirstUnset(object target)
+    {
+        foreach (var field in RequiredOf(target.GetType()))
+        {
+            if (field.GetValue(target) is null or Component { IsAlive: false })
             {
                 return field;
             }

@@ -31,6 +31,9 @@ public sealed class Scene
     /// <summary>The scene's index in the build list, or −1 for a scene made in code.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The content address of the scene file it was loaded from; none for a scene made in code.</summary>
+    public string? Address { get; internal set; }
+
     /// <summary>Whether the scene has been unloaded.</summary>
     public bool IsUnloaded { get; private set; }
 

@@ -1,18 +1,21 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Knotwork.Engine.Logging;
 
 namespace Knotwork.Engine.Device;
 
 /// <summary>
-/// An analytics service that writes each event as one JSON line to its file in the data folder. Reports made before
-/// <see cref="Initialize"/> are queued and written, in order, when it runs. Reporting never throws: a write that fails
-/// is logged and the event dropped. The advertising identifier goes out only when tracking was authorized.
+/// An analytics service that writes each event as one JSON line to its file in the data folder, in one append. A file
+/// that does not end its last line (a write cut short by a full disk) gets the next event on a line of its own, so a
+/// reader loses at most the torn line. Reports made before <see cref="Initialize"/> are queued and written, in order,
+/// when it runs. Reporting never throws: a write that fails drops the event and is logged, once until a write goes
+/// through again. The advertising identifier goes out only when tracking was authorized.
 /// </summary>
 public abstract class AnalyticsService
 {
     private readonly List<JsonObject> _queued = [];
     private readonly string _fileName;
+    private readonly WriteFailureNotice _writeFailure = new("Analytics", "events");
 
     private protected AnalyticsService(string fileName) => _fileName = fileName;
 
@@ -88,11 +91,27 @@ public abstract class AnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line.ToJsonString() + "\n");
+            Append(path, line.ToJsonString());
+            _writeFailure.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Error("Analytics could not write to " + path + ": " + e.Message);
+            _writeFailure.Failed("could not write to " + path + " (" + e.Message + ")");
         }
+    }
+
+    private static void Append(string path, string line)
+    {
+        // Unbuffered, so the line and its end go to the file in a single write.
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        bool tornTail = false;
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            tornTail = file.ReadByte() != '\n';
+        }
+
+        file.Seek(0, SeekOrigin.End);
+        file.Write(Encoding.UTF8.GetBytes(tornTail ? "\n" + line + "\n" : line + "\n"));
     }
 }

@@ -9,7 +9,8 @@ namespace Knotwork.Engine.Device;
 /// The file behind a store: a JSON object <c>{"version": 1, "entries": {...}}</c> read once when the store opens and
 /// rewritten whole, atomically, on every change. A file that cannot be read is reported, renamed aside with a
 /// <c>.corrupt</c> suffix and replaced by an empty store; a temporary file left by an interrupted write is discarded,
-/// since the rename that would have replaced the old file never happened.
+/// since the rename that would have replaced the old file never happened. A file that cannot be written is reported
+/// once, not at every change (a folder in its place already when the store opens).
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -23,11 +24,14 @@ internal sealed class KeyValueFile
     private const int FormatVersion = 1;
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
     private readonly string _storeName;
+    private readonly WriteFailureNotice _writeFailure;
 
-    public KeyValueFile(string path, string storeName)
+    /// <summary>Opens the file of the store called <paramref name="storeName"/>, which keeps <paramref name="kept"/> ("progress").</summary>
+    public KeyValueFile(string path, string storeName, string kept)
     {
         Path = path;
         _storeName = storeName;
+        _writeFailure = new WriteFailureNotice(storeName, kept);
         Entries = Load();
     }
 
@@ -35,7 +39,7 @@ internal sealed class KeyValueFile
 
     public JsonObject Entries { get; }
 
-    /// <summary>Writes every entry; a failure is logged and the values stay in memory.</summary>
+    /// <summary>Writes every entry; a failure is logged (once until a write succeeds) and the values stay in memory.</summary>
     public void Write()
     {
         try
@@ -51,10 +55,11 @@ internal sealed class KeyValueFile
             }
 
             AtomicFile.Write(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            _writeFailure.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
-            Log.Error(_storeName + " could not write " + Path + ": " + e.Message);
+            _writeFailure.Failed("could not write " + Path + " (" + e.Message + ")");
         }
     }
 
@@ -72,6 +77,13 @@ internal sealed class KeyValueFile
         {
             Log.Warning(_storeName + " found an unfinished write in " + temporary + "; kept the last complete file and removed it.");
             TryDelete(temporary);
+        }
+
+        // A folder cannot be replaced by the rename of a write, nor set aside like a corrupt file.
+        if (Directory.Exists(Path))
+        {
+            _writeFailure.Failed("found a folder at " + Path + ", not its file; started from defaults");
+            return [];
         }
 
         if (!File.Exists(Path))

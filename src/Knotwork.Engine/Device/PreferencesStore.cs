@@ -5,7 +5,8 @@ namespace Knotwork.Engine.Device;
 /// <summary>
 /// Integer settings in their own file, apart from the save store. Every change is written through to the file at
 /// once, so nothing is lost when the application is killed. A corrupt file is reported and set aside, and the store
-/// starts empty; entries that are not integers read as the default.
+/// starts empty; entries that are not integers read as the default. A file that cannot be written is reported once,
+/// and again only after a write has gone through since.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -16,7 +17,7 @@ public sealed class PreferencesStore
     public PreferencesStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        _file = new KeyValueFile(filePath, "Preferences");
+        _file = new KeyValueFile(filePath, "Preferences", "settings");
     }
 
     /// <summary>The store in the data folder's <c>preferences.json</c>, opened at first use.</summary>

@@ -8,7 +8,8 @@ namespace Knotwork.Engine.Device;
 /// A typed key-value file store for progress: integers, floats, strings and records. Every write reaches the file at
 /// once (atomically). A value is read only as the kind it was stored as; any other read gives the default. Records are
 /// stored by field name and read only into the type the caller names, never a type the file names; a record that does
-/// not fit that type reads as absent. A corrupt file is reported and set aside, and the store starts empty.
+/// not fit that type reads as absent. A corrupt file is reported and set aside, and the store starts empty. A file that
+/// cannot be written is reported once, and again only after a write has gone through since.
 /// </summary>
 public sealed class SaveStore
 {
@@ -24,7 +25,7 @@ public sealed class SaveStore
     public SaveStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        _file = new KeyValueFile(filePath, "Save store");
+        _file = new KeyValueFile(filePath, "Save store", "progress");
     }
 
     /// <summary>The store in the data folder's <c>save.json</c>, opened at first use.</summary>

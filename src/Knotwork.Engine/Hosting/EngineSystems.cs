@@ -20,7 +20,7 @@ public static class EngineSystems
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.AddSystem(LoopStage.Input, Keyboard.Update);
-        loop.AddSystem(LoopStage.Input, PointerRouting.FeedUI);
+        loop.AddSystem(LoopStage.Input, PointerRouting.Route);
         UISystem.Install(loop);
         TouchGestures.PressClaimer = PointerRouting.Instance;
         loop.AddSystem(LoopStage.Input, TouchGestures.Update);

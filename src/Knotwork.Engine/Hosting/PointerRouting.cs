@@ -5,8 +5,9 @@ using Knotwork.Engine.UI;
 namespace Knotwork.Engine.Hosting;
 
 /// <summary>
-/// Shares one pointer between the UI and the gesture layer: the UI sees the pointer first each frame, and a press
-/// that lands on UI that blocks input is claimed, so the game's gestures never hear it.
+/// Shares one pointer between the UI and the gesture layer: each press and release of the frame goes to the UI first
+/// and then to the gestures, one after the other in the order they happened, and a press that lands on UI that blocks
+/// input is claimed, so the game's gestures never hear it.
 /// </summary>
 public sealed class PointerRouting : IPressClaimer
 {
@@ -17,13 +18,24 @@ public sealed class PointerRouting : IPressClaimer
     {
     }
 
-    /// <summary>Hands the gesture layer's pointer state to the UI; runs before the UI's pointer pass.</summary>
-    public static void FeedUI()
+    /// <summary>
+    /// Hands the frame's presses and releases of the gesture layer's pointer to the UI and the gestures, then its state
+    /// now to the UI; runs before the UI's and the gestures' own pointer passes.
+    /// </summary>
+    public static void Route()
     {
-        if (TouchGestures.PointerSource is { } source)
+        if (TouchGestures.PointerSource is not { } source)
         {
-            UISystem.SetPointer(source.Position, source.IsPressed);
+            return;
         }
+
+        while (source.TryTakeChange(out var change))
+        {
+            UISystem.ApplyPointer(change.Position, change.IsPressed);
+            TouchGestures.TakeChange(change);
+        }
+
+        UISystem.SetPointer(source.Position, source.IsPressed);
     }
 
     /// <inheritdoc />

@@ -5,7 +5,8 @@ namespace Knotwork.Engine.Input;
 
 /// <summary>
 /// The touch gesture layer: turns the pointer source into finger events, raised on the main thread at the input stage
-/// of the frame, before any component's frame step. Per press: finger down, then a finger update in every frame the
+/// of the frame, before any component's frame step. Every press and release the source reports counts, each where it
+/// happened, also several within one frame. Per press: finger down, then a finger update in every frame the
 /// finger is held (its down frame after the down, its up frame before the up), then finger up, then finger tap when
 /// the release comes within <see cref="TapMaxSeconds"/> of the press and within <see cref="TapMaxPixels"/> of the
 /// press point. A press that the <see cref="PressClaimer"/> claims raises none of these.
@@ -23,6 +24,7 @@ public static class TouchGestures
 
     private static readonly Finger TheFinger = new();
     private static bool _held;
+    private static bool _updatedThisFrame;
     private static IPressClaimer? _claimant;
 
     /// <summary>Raised when a finger goes down.</summary>
@@ -43,12 +45,23 @@ public static class TouchGestures
     /// <summary>The UI's hook for presses that land on it; none lets every press through.</summary>
     public static IPressClaimer? PressClaimer { get; set; }
 
-    /// <summary>Runs at <see cref="LoopStage.Input"/>.</summary>
+    /// <summary>
+    /// Runs at <see cref="LoopStage.Input"/>, after the frame's changes have been handed in through
+    /// <see cref="TakeChange"/>: follows the pointer's state now (a held finger that moved, or a press or release of a
+    /// source that reports no changes).
+    /// </summary>
     internal static void Update()
     {
         var source = PointerSource;
-        bool pressed = source?.IsPressed ?? false;
-        var position = source?.Position ?? TheFinger.ScreenPosition;
+        Follow(source?.IsPressed ?? false, source?.Position ?? TheFinger.ScreenPosition, isChange: false);
+        _updatedThisFrame = false;
+    }
+
+    /// <summary>One press or release of this frame, in the order the pointer made them.</summary>
+    internal static void TakeChange(PointerChange change) => Follow(change.IsPressed, change.Position, isChange: true);
+
+    private static void Follow(bool pressed, Vector2 position, bool isChange)
+    {
         if (pressed && !_held)
         {
             _held = true;
@@ -62,14 +75,15 @@ public static class TouchGestures
             TheFinger.ScreenPosition = position;
             TheFinger.PressTime = Time.UnscaledTimeSinceStartPrecise;
             FingerDown?.Invoke(TheFinger);
-            FingerUpdate?.Invoke(TheFinger);
+            Moved(position);
         }
         else if (pressed)
         {
-            if (_claimant is null)
+            // A press handed in as a change has had its update; the state after it adds one only when it moved on.
+            bool updated = _updatedThisFrame && position == TheFinger.ScreenPosition;
+            if (_claimant is null && !isChange && !updated)
             {
-                TheFinger.ScreenPosition = position;
-                FingerUpdate?.Invoke(TheFinger);
+                Moved(position);
             }
         }
         else if (_held)
@@ -82,14 +96,20 @@ public static class TouchGestures
                 return;
             }
 
-            TheFinger.ScreenPosition = position;
-            FingerUpdate?.Invoke(TheFinger);
+            Moved(position);
             FingerUp?.Invoke(TheFinger);
             if (IsTap(TheFinger))
             {
                 FingerTap?.Invoke(TheFinger);
             }
         }
+    }
+
+    private static void Moved(Vector2 position)
+    {
+        TheFinger.ScreenPosition = position;
+        _updatedThisFrame = true;
+        FingerUpdate?.Invoke(TheFinger);
     }
 
     internal static void Reset()
@@ -101,6 +121,7 @@ public static class TouchGestures
         PointerSource = null;
         PressClaimer = null;
         _held = false;
+        _updatedThisFrame = false;
         _claimant = null;
         TheFinger.ScreenPosition = Vector2.Zero;
         TheFinger.StartScreenPosition = Vector2.Zero;

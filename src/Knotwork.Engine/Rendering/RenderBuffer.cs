@@ -15,6 +15,9 @@ internal sealed class RenderBuffer<T>
 
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps the first <paramref name="count"/> items.</summary>
+    public void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public void Add(in T item)
     {
         if (Count == _items.Length)

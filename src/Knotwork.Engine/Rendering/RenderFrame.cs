@@ -4,8 +4,9 @@ namespace Knotwork.Engine.Rendering;
 
 /// <summary>
 /// Everything one frame draws, in drawing order: clear to <see cref="Background"/>, the <see cref="Opaque"/> items,
-/// the <see cref="Transparent"/> items (far to near), the <see cref="Particles"/>, then the <see cref="Overlay"/> in
-/// screen space. The engine rebuilds it in place every frame at the render stage.
+/// the <see cref="Transparent"/> items (far to near), the <see cref="Particles"/>, the <see cref="DebugLines"/> over
+/// all of them, then the <see cref="Overlay"/> in screen space. The engine rebuilds it in place every frame at the
+/// render stage.
 /// </summary>
 public sealed class RenderFrame
 {
@@ -13,6 +14,7 @@ public sealed class RenderFrame
     private readonly RenderBuffer<DrawItem> _transparent = new();
     private readonly RenderBuffer<Matrix4x4> _instances = new(256);
     private readonly RenderBuffer<ParticleDraw> _particles = new(256);
+    private readonly RenderBuffer<DebugLine> _debugLines = new();
 
     /// <summary>The player-loop frame this description belongs to.</summary>
     public int FrameNumber { get; private set; }
@@ -41,6 +43,9 @@ public sealed class RenderFrame
     /// <summary>Live particles of every playing emitter, alpha-blended, drawn after the transparent items.</summary>
     public ReadOnlySpan<ParticleDraw> Particles => _particles.Items;
 
+    /// <summary>Debug lines shown this frame, drawn over the scene without a depth test (with a camera only).</summary>
+    public ReadOnlySpan<DebugLine> DebugLines => _debugLines.Items;
+
     /// <summary>The screen-space layer the overlay drawer filled this frame (the UI's own draw list); none without one.</summary>
     public object? Overlay { get; set; }
 
@@ -55,6 +60,7 @@ public sealed class RenderFrame
         _transparent.Clear();
         _instances.Clear();
         _particles.Clear();
+        _debugLines.Clear();
         Overlay = null;
     }
 
@@ -84,6 +90,8 @@ public sealed class RenderFrame
     internal Span<Matrix4x4> AppendInstances(int count) => _instances.Append(count);
 
     internal Span<ParticleDraw> AppendParticles(int count) => _particles.Append(count);
+
+    internal void AddDebugLine(in DebugLine line) => _debugLines.Add(line);
 
     internal void SortTransparent()
     {

@@ -5,9 +5,9 @@ namespace Knotwork.Engine.Rendering;
 
 /// <summary>
 /// The render stage: once per frame, after late frame steps and destructions, it rebuilds <see cref="Frame"/> from the
-/// main camera, the light, the enabled renderers and the playing emitters, lets the <see cref="OverlayDrawer"/> add
-/// the screen-space layer, and hands the frame to the <see cref="Backend"/>. The buffers are reused, so a frame
-/// allocates nothing once they have grown to fit.
+/// main camera, the light, the enabled renderers, the playing emitters and the <see cref="DebugLines"/> still shown,
+/// lets the <see cref="OverlayDrawer"/> add the screen-space layer, and hands the frame to the <see cref="Backend"/>.
+/// The buffers are reused, so a frame allocates nothing once they have grown to fit.
 /// </summary>
 public static class RenderSystem
 {
@@ -24,6 +24,9 @@ public static class RenderSystem
     /// <summary>The frame built by the latest render stage (rebuilt in place each frame).</summary>
     public static RenderFrame Frame { get; } = new();
 
+    /// <summary>The debug lines being shown; kept in headless runs too, where no backend draws them.</summary>
+    public static DebugLines DebugLines { get; } = new();
+
     /// <summary>Builds the frame, fills the overlay and hands it to the backend.</summary>
     internal static void Render()
     {
@@ -36,6 +39,7 @@ public static class RenderSystem
     {
         var frame = Frame;
         frame.Begin(Time.FrameCount);
+        DebugLines.AddTo(frame, Time.TimeSinceStartPrecise);
         var light = DirectionalLight.Active;
         if (light is not null)
         {
@@ -84,6 +88,7 @@ public static class RenderSystem
         MeshRenderers.Clear();
         ChainRenderers.Clear();
         ParticleEmitters.Clear();
+        DebugLines.Clear();
         Backend = null;
         OverlayDrawer = null;
         Camera.ResetAll();

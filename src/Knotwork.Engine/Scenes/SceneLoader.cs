@@ -81,7 +81,7 @@ public static class SceneLoader
     private static Scene Switch(string address, int buildIndex, List<SceneObject> roots)
     {
         Scene.Active?.Unload();
-        var scene = new Scene(address[(address.LastIndexOf('/') + 1)..], buildIndex);
+        var scene = new Scene(address[(address.LastIndexOf('/') + 1)..], buildIndex) { Address = address };
         scene.MakeActive();
         foreach (var root in roots)
         {

@@ -5,7 +5,9 @@ namespace Knotwork.Engine.Tweening;
 /// <see cref="DelayedCall"/>. A tween has its own clock, which starts at 0 when the tween is created and advances by the
 /// frame time at every tween update after that; one created during a tween update first advances at the next one.
 /// Handles stay valid for good: killing or completing a finished tween does nothing. Configure tweens with the
-/// methods of <see cref="TweenSetup"/>.
+/// methods of <see cref="TweenSetup"/>. A tween may be tied to a scene object or a component: it is dropped, without any
+/// callback, at its first step after that owner is destroyed, which is the end of the frame of a destroy request or at
+/// once for an immediate destroy (a sequence also checks between its entries).
 /// </summary>
 public abstract class Tween
 {
@@ -13,7 +15,8 @@ public abstract class Tween
     internal const double Tolerance = 1e-5;
 
     private TweenState _state;
-    private SceneObject? _tie;
+    // A SceneObject or a Component; their lives end in the same destroy step.
+    private object? _tie;
     private Action? _completed;
     private Action? _updated;
     private Action? _killed;
@@ -88,6 +91,8 @@ public abstract class Tween
 
     internal void SetTie(SceneObject owner) => _tie = owner;
 
+    internal void SetTie(Component owner) => _tie = owner;
+
     internal void AddCompleted(Action callback) => _completed += callback;
 
     internal void AddUpdated(Action callback) => _updated += callback;
@@ -109,14 +114,8 @@ public abstract class Tween
     /// </summary>
     internal void AdvanceTo(double position, bool finish = false)
     {
-        if (!IsRunning)
+        if (!IsRunning || DropIfOwnerDied())
         {
-            return;
-        }
-
-        if (IsTieDead())
-        {
-            Stop(TweenState.Killed, runCallbacks: false);
             return;
         }
 
@@ -130,18 +129,24 @@ public abstract class Tween
     /// <summary>Marks the tween as begun, or drops it when its tied object has died; false when it no longer runs.</summary>
     private protected bool TryBegin()
     {
-        if (!IsRunning)
+        if (!IsRunning || DropIfOwnerDied())
         {
-            return false;
-        }
-
-        if (IsTieDead())
-        {
-            Stop(TweenState.Killed, runCallbacks: false);
             return false;
         }
 
         _state = TweenState.Running;
+        return true;
+    }
+
+    /// <summary>Stops the tween without any callback when its tied owner has been destroyed; true when it did.</summary>
+    private protected bool DropIfOwnerDied()
+    {
+        if (!IsOwnerDead())
+        {
+            return false;
+        }
+
+        Stop(TweenState.Killed, runCallbacks: false);
         return true;
     }
 
@@ -159,7 +164,12 @@ public abstract class Tween
     {
     }
 
-    private bool IsTieDead() => _tie is { IsAlive: false };
+    private bool IsOwnerDead() => _tie switch
+    {
+        SceneObject obj => !obj.IsAlive,
+        Component component => !component.IsAlive,
+        _ => false,
+    };
 
     private void Stop(TweenState state, bool runCallbacks)
     {

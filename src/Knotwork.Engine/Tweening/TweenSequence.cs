@@ -6,7 +6,8 @@ namespace Knotwork.Engine.Tweening;
 /// time ends before anything starting or called at that time, and entries at equal times go in the order they were
 /// added; the tweens still running then take the playhead's value, and at the end the completion callbacks run. A
 /// sequence of length 0 completes at its first update, running its callbacks. Entries can be added only until the
-/// sequence first advances.
+/// sequence first advances. A sequence belongs to the component or object that makes it: once that owner is destroyed
+/// the sequence runs no further entry and no completion.
 /// </summary>
 public sealed class TweenSequence : Tween
 {
@@ -28,8 +29,26 @@ public sealed class TweenSequence : Tween
 
     private double Length => _frozen ? _length : ComputeLength();
 
-    /// <summary>An empty sequence, created now, running from the next tween update.</summary>
-    public static TweenSequence Create() => new();
+    /// <summary>
+    /// An empty sequence, created now, running from the next tween update, tied to <paramref name="owner"/>: once that
+    /// component is destroyed, on its own or with its object, the sequence is dropped without any callback.
+    /// </summary>
+    public static TweenSequence Create(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var sequence = new TweenSequence();
+        sequence.SetTie(owner);
+        return sequence;
+    }
+
+    /// <summary>An empty sequence as <see cref="Create(Component)"/> makes, tied to the scene object <paramref name="owner"/>.</summary>
+    public static TweenSequence Create(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var sequence = new TweenSequence();
+        sequence.SetTie(owner);
+        return sequence;
+    }
 
     /// <summary>Adds <paramref name="tween"/> to start at the current end of the sequence.</summary>
     public TweenSequence Append(ValueTween tween) => Insert((float)Length, tween);
@@ -109,7 +128,8 @@ public sealed class TweenSequence : Tween
             _sweeping = false;
         }
 
-        if (!IsRunning)
+        // An entry may have destroyed the owner at once; then nothing of the sequence runs after it.
+        if (!IsRunning || DropIfOwnerDied())
         {
             return;
         }
@@ -219,7 +239,7 @@ public sealed class TweenSequence : Tween
     /// <summary>Handles, in time order, every tween end, tween start and callback up to the target.</summary>
     private void RunEventsUpToTarget()
     {
-        while (IsRunning)
+        while (IsRunning && !DropIfOwnerDied())
         {
             double nextEntryTime = _cursor < _entries.Count ? _entries[_cursor].Time : double.PositiveInfinity;
             int ending = EarliestEndingTween(out double endTime);

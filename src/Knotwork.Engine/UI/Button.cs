@@ -2,8 +2,10 @@ namespace Knotwork.Engine.UI;
 
 /// <summary>
 /// A clickable area over its object's rect. A click is a press and a release of the pointer over this same button
-/// while it is the topmost element hit, active, enabled and interactable (its own flag and every enabled
-/// <see cref="CanvasGroup"/> above it). It always blocks the pointer where it is hit. While not interactable, the
+/// while it is the topmost element hit, active, enabled, interactable (its own flag and every enabled
+/// <see cref="CanvasGroup"/> above it) and fully shown (every enabled group above it at alpha 1), so a button that is
+/// still fading in takes no click from a press meant for what lay there before. It always blocks the pointer where
+/// it is hit. While not interactable, the
 /// button and its subtree are drawn multiplied by <see cref="DisabledTint"/>.
 /// </summary>
 public sealed class Button : Component
@@ -54,8 +56,26 @@ public sealed class Button : Component
         }
     }
 
-    /// <summary>Whether a press or release may count towards a click now.</summary>
-    internal bool CanBeClicked => IsActiveAndEnabled && IsInteractableInHierarchy;
+    /// <summary>Every enabled canvas group at or above it is at full alpha: the button is not fading in or out.</summary>
+    public bool IsFullyShown
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var group = t.Owner.GetComponent<CanvasGroup>();
+                if (group is not null && group.IsActiveAndEnabled && group.Alpha < 1f)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Whether a press or release may count towards a click now: active, enabled, interactable and fully shown.</summary>
+    public bool AcceptsClicks => IsActiveAndEnabled && IsInteractableInHierarchy && IsFullyShown;
 
     internal void RaiseClicked() => Clicked?.Invoke();
 }

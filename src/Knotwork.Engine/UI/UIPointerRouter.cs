@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Knotwork.Engine.UI;
 
 /// <summary>
-/// Turns the raw pointer state the host feeds into button clicks, once per frame in the input stage: a press
-/// remembers the button it landed on, a release over that same button, still clickable, clicks it.
+/// Turns the pointer into button clicks in the input stage: a press remembers the button it landed on when that button
+/// can take clicks then, a release over that same button, still able to take them, clicks it. The host hands in each
+/// press and release of the frame as it happened (<see cref="Apply"/>), then the state now (<see cref="SetPointer"/>),
+/// which the frame's pass (<see cref="Process"/>) follows.
 /// </summary>
 internal static class UIPointerRouter
 {
@@ -22,26 +24,29 @@ internal static class UIPointerRouter
         _isDown = isDown;
     }
 
-    public static void Process()
+    public static void Process() => Apply(_position, _isDown);
+
+    public static void Apply(Vector2 screenPixel, bool isDown)
     {
-        if (_isDown && !_wasDown)
+        SetPointer(screenPixel, isDown);
+        if (isDown && !_wasDown)
         {
-            var hit = UIHitTester.HitTest(_position);
+            var hit = UIHitTester.HitTest(screenPixel);
             IsPressCaptured = hit.IsHit;
-            _pressed = hit.Button is { CanBeClicked: true } ? hit.Button : null;
+            _pressed = hit.Button is { AcceptsClicks: true } ? hit.Button : null;
         }
-        else if (!_isDown && _wasDown)
+        else if (!isDown && _wasDown)
         {
             var pressed = _pressed;
             _pressed = null;
             IsPressCaptured = false;
-            if (pressed is not null && pressed.CanBeClicked && UIHitTester.HitTest(_position).Button == pressed)
+            if (pressed is not null && pressed.AcceptsClicks && UIHitTester.HitTest(screenPixel).Button == pressed)
             {
                 pressed.RaiseClicked();
             }
         }
 
-        _wasDown = _isDown;
+        _wasDown = isDown;
     }
 
     public static void Reset()

@@ -5,7 +5,8 @@ namespace Knotwork.Engine.UI;
 
 /// <summary>
 /// The UI's place in the player loop and its connections to the host: the host feeds the pointer with
-/// <see cref="SetPointer"/> before each frame; in the input stage presses and releases become button clicks; in the
+/// <see cref="SetPointer"/> before each frame (and each press and release within the frame as it happened); in the
+/// input stage presses and releases become button clicks; in the
 /// render stage the frame's <see cref="DrawList"/> is built and handed to <see cref="Drawer"/>. The gesture layer
 /// asks <see cref="BlocksPointerAt"/> whether a finger that goes down belongs to the UI.
 /// </summary>
@@ -36,6 +37,9 @@ public static class UISystem
 
     /// <summary>The pointer's position in screen pixels (origin bottom-left) and whether it is held, as of now.</summary>
     public static void SetPointer(Vector2 screenPixel, bool isDown) => UIPointerRouter.SetPointer(screenPixel, isDown);
+
+    /// <summary>One press or release of this frame, taken at once, before the frame's pointer pass.</summary>
+    internal static void ApplyPointer(Vector2 screenPixel, bool isDown) => UIPointerRouter.Apply(screenPixel, isDown);
 
     /// <summary>Whether an active button or pointer-target image, not under a group that lets the pointer through, covers the point.</summary>
     public static bool BlocksPointerAt(Vector2 screenPixel) => UIHitTester.HitTest(screenPixel).IsHit;

@@ -51,6 +51,15 @@ public sealed class ContentErrorTests : IDisposable
         ["missing asset file"] = (
             $$"""{ "$template": { "name": "X", "components": [{ "$type": "{{Ns}}ProbeComponent", "tuning": { "$asset": "Tuning/Missing" } }] } }""",
             [], Broken, "$template.components[0].tuning.$asset", "no content file for the address \"Tuning/Missing\""),
+        ["required field left out"] = (
+            $$"""
+            { "$template": { "name": "X", "children": [
+              { "name": "Panel", "components": [{ "$type": "{{Ns}}ProbeLabel", "$id": "label" }, { "$type": "{{Ns}}RequiringProbe", "_label": { "$ref": "label" } }] }
+            ] } }
+            """, [], Broken, "$template.children[0].components[1].tuning", "RequiringProbe on the object \"Panel\" needs its tuning set"),
+        ["required field set to null"] = (
+            $$"""{ "$template": { "name": "X", "components": [{ "$type": "{{Ns}}RequiringProbe", "tuning": { "$asset": "{{Ok}}" }, "_label": null }] } }""",
+            [], Broken, "$template.components[0]._label", "RequiringProbe on the object \"X\" needs its _label set"),
         ["fault inside a referenced file"] = (
             $$"""{ "$template": { "name": "X", "components": [{ "$type": "{{Ns}}ProbeComponent", "template": { "$asset": "Templates/Bad" } }] } }""",
             [("Templates/Bad", $$"""{ "$template": { "name": "Bad", "components": [{ "$type": "{{Ns}}ProbeComponent", "tuning": { "$asset": "{{Ok}}" }, "numbr": 1 }] } }""")],

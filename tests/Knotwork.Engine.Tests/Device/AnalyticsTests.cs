@@ -74,7 +74,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_report_that_cannot_be_written_is_logged_not_thrown()
+    public void A_report_that_cannot_be_written_is_logged_once_not_thrown_until_a_write_goes_through()
     {
         File.WriteAllText(_folder.PathOf("blocker"), "");
         DataFolder.Location = _folder.PathOf("blocker");
@@ -82,8 +82,37 @@ public sealed class AnalyticsTests : IDisposable
 
         Analytics.General.Initialize(TrackingAuthorization.Denied);
         Analytics.General.ReportProgression(ProgressionStatus.Start, "1");
+        Analytics.General.ReportProgression(ProgressionStatus.Complete, "1");
 
-        Assert.Equal(2, log.Messages(LogLevel.Error).Count(m => m.StartsWith("Analytics could not write")));
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("Analytics could not write to " + Path.Combine(_folder.PathOf("blocker"), "analytics-general.jsonl"), error);
+
+        DataFolder.Location = _folder.Location;
+        Analytics.General.ReportProgression(ProgressionStatus.Start, "2");
+        DataFolder.Location = _folder.PathOf("blocker");
+        Analytics.General.ReportProgression(ProgressionStatus.Complete, "2");
+
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count);
+        Assert.Equal(["Start"], Lines(_folder.PathOf("analytics-general.jsonl")).Select(l => (string)l["status"]!));
+    }
+
+    [Theory]
+    [InlineData("{\"event\":\"levelStart\",\"lev")]
+    [InlineData("{\"event\":\"levelStart\",\"level\":1}")]
+    public void An_event_after_a_torn_last_line_starts_a_line_of_its_own(string tornTail)
+    {
+        string path = Analytics.Publisher.FilePath;
+        File.WriteAllText(path, "{\"event\":\"initialize\"}\n" + tornTail);
+
+        Analytics.Publisher.Initialize(TrackingAuthorization.Denied);
+        Analytics.Publisher.ReportLevelStart(2);
+
+        string[] lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(["{\"event\":\"initialize\"}", tornTail], lines[..2]);
+        Assert.Equal("", lines[^1]);
+        var written = lines[2..^1].Select(line => JsonNode.Parse(line)!).ToList();
+        Assert.Equal(["initialize", "levelStart"], written.Select(l => (string)l["event"]!));
+        Assert.Equal(2, (int)written[1]["level"]!);
     }
 
     [Fact]

@@ -171,19 +171,73 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(2, reloaded.GetInt("Game.Level.CurrentLevel"));
     }
 
-    [Fact]
-    public void A_failing_write_is_logged_and_the_value_stays_in_memory()
+    public static TheoryData<string> Stores => ["Save store", "Preferences"];
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_store_that_cannot_be_written_says_so_once_until_a_write_goes_through_and_keeps_its_values_in_memory(string storeName)
     {
-        // A regular file where the store's folder should be makes every write fail.
+        // A regular file where the store's folder should be makes every write fail, as a read-only folder or a full disk would.
         var blocker = _folder.PathOf("blocker");
+        var path = Path.Combine(blocker, "store.json");
         File.WriteAllText(blocker, "");
-        var store = new SaveStore(Path.Combine(blocker, "save.json"));
+        Action<string, int> set;
+        Func<string, int> get;
+        if (storeName == "Save store")
+        {
+            var store = new SaveStore(path);
+            (set, get) = (store.SetInt, key => store.GetInt(key));
+        }
+        else
+        {
+            var store = new PreferencesStore(path);
+            (set, get) = (store.SetInt, key => store.GetInt(key));
+        }
+
+        using var log = Log.Record();
+        for (int i = 1; i <= 5; i++)
+        {
+            set("count", i);
+        }
+
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith(storeName + " could not write " + path + " (", error);
+        Assert.EndsWith(" will not be kept until a write succeeds.", error);
+        Assert.Equal(5, get("count"));
+
+        File.Delete(blocker);
+        set("other", 1);
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains("\"count\"", File.ReadAllText(path));
+
+        // A failure after a write went through is news again.
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "");
+        set("count", 6);
+        set("count", 7);
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_reported_when_the_store_opens_and_not_again_at_each_write()
+    {
+        Directory.CreateDirectory(SavePath);
         using var log = Log.Record();
 
-        store.SetInt("Rating", 1);
+        var store = new SaveStore(SavePath);
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Equal("Save store found a folder at " + SavePath + ", not its file; started from defaults; progress will not be kept until a write succeeds.", error);
 
-        Assert.Equal(1, store.GetInt("Rating"));
-        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("Save store could not write"));
+        store.SetInt("Game.Level.CurrentLevel", 2);
+        store.SetInt("Game.Level.HighestLevel", 2);
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Equal(2, store.GetInt("Game.Level.CurrentLevel"));
+
+        // Once the folder is gone the next change writes everything kept meanwhile.
+        Directory.Delete(SavePath);
+        store.SetInt("Rating", 1);
+        Assert.Equal(2, new SaveStore(SavePath).GetInt("Game.Level.CurrentLevel"));
+        Assert.Single(log.Messages(LogLevel.Error));
     }
 
     [Fact]

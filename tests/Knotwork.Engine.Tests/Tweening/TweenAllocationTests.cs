@@ -19,11 +19,11 @@ public sealed class TweenAllocationTests : IDisposable
             pin.TweenLocalScale(1.05f, 0.75f).WithEase(Ease.Linear).Repeat(-1, LoopMode.Yoyo);
             pin.TweenLocalEulerAngles(new(0f, 360f, 0f), 100f, AngleInterpolation.PlainDifference);
             ValueTween.Between(0f, 1f, 0.5f, v => sink = v).Repeat(-1);
-            TweenSequence.Create()
+            TweenSequence.Create(pin.Owner)
                 .Append(pin.TweenLocalJump(new(1f, 0f, 0f), 2f, 2, 50f))
                 .Join(pin.TweenPosition(new(0f, 1f, 0f), 60f))
                 .Insert(80f, () => sink = 0f);
-            DelayedCall.After(100f, () => sink = 1f, unscaled: true);
+            DelayedCall.After(pin.Owner, 100f, () => sink = 1f, unscaled: true);
         }
 
         for (int i = 0; i < 10; i++)

@@ -7,6 +7,7 @@ namespace Knotwork.Engine.Tests.Tweening;
 public sealed class TweenClockTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.1f);
+    private readonly SceneObject _owner = new("Owner");
     private readonly List<string> _log = [];
 
     public void Dispose() => _host.Dispose();
@@ -28,10 +29,10 @@ public sealed class TweenClockTests : IDisposable
     public void A_tween_made_inside_a_tween_callback_first_advances_at_the_next_update()
     {
         float value = 0f;
-        DelayedCall.After(0.1f, () =>
+        DelayedCall.After(_owner, 0.1f, () =>
         {
             ValueTween.Between(0f, 10f, 1f, v => value = v).WithEase(Ease.Linear).WhenUpdated(() => _log.Add("inner updated"));
-            TweenSequence.Create()
+            TweenSequence.Create(_owner)
                 .Insert(0f, () => _log.Add("first at 0"))
                 .Insert(0f, () => _log.Add("second at 0"));
         }, unscaled: true);
@@ -48,10 +49,10 @@ public sealed class TweenClockTests : IDisposable
     [Fact]
     public void Scaled_tweens_update_before_unscaled_ones_each_in_creation_order()
     {
-        DelayedCall.After(0f, () => _log.Add("unscaled A"), unscaled: true);
-        DelayedCall.After(0f, () => _log.Add("scaled A"));
-        TweenSequence.Create().Append(() => _log.Add("unscaled B")).UseUnscaledTime();
-        DelayedCall.After(0f, () => _log.Add("scaled B"));
+        DelayedCall.After(_owner, 0f, () => _log.Add("unscaled A"), unscaled: true);
+        DelayedCall.After(_owner, 0f, () => _log.Add("scaled A"));
+        TweenSequence.Create(_owner).Append(() => _log.Add("unscaled B")).UseUnscaledTime();
+        DelayedCall.After(_owner, 0f, () => _log.Add("scaled B"));
 
         TweenRunner.Update(0f, 0f);
 
@@ -65,8 +66,8 @@ public sealed class TweenClockTests : IDisposable
         float scaled = 0f, unscaled = 0f;
         ValueTween.Between(0f, 1f, 1f, v => scaled = v).WithEase(Ease.Linear);
         ValueTween.Between(0f, 1f, 1f, v => unscaled = v).WithEase(Ease.Linear).UseUnscaledTime();
-        var scaledCall = DelayedCall.After(0.25f, () => _log.Add("scaled call"));
-        var unscaledCall = DelayedCall.After(0.25f, () => _log.Add("unscaled call"), unscaled: true);
+        var scaledCall = DelayedCall.After(_owner, 0.25f, () => _log.Add("scaled call"));
+        var unscaledCall = DelayedCall.After(_owner, 0.25f, () => _log.Add("unscaled call"), unscaled: true);
 
         _host.Step(2);
         Assert.Empty(_log);
@@ -81,9 +82,9 @@ public sealed class TweenClockTests : IDisposable
     [Fact]
     public void A_delayed_call_runs_its_action_on_the_first_update_at_or_after_its_delay()
     {
-        var call = DelayedCall.After(0.3f, () => _log.Add("action"))
+        var call = DelayedCall.After(_owner, 0.3f, () => _log.Add("action"))
             .WhenCompleted(() => _log.Add("completed"));
-        var killed = DelayedCall.After(0.1f, () => _log.Add("never"));
+        var killed = DelayedCall.After(_owner, 0.1f, () => _log.Add("never"));
         killed.Kill();
 
         _host.Step(2);
@@ -99,7 +100,7 @@ public sealed class TweenClockTests : IDisposable
     [Fact]
     public void Complete_on_a_delayed_call_runs_the_action_at_once()
     {
-        var call = DelayedCall.After(5f, () => _log.Add("action"));
+        var call = DelayedCall.After(_owner, 5f, () => _log.Add("action"));
 
         call.Complete();
         _host.Step(60);
@@ -110,7 +111,7 @@ public sealed class TweenClockTests : IDisposable
     [Fact]
     public void The_engine_reset_forgets_running_tweens()
     {
-        DelayedCall.After(0.1f, () => _log.Add("after reset"));
+        DelayedCall.After(_owner, 0.1f, () => _log.Add("after reset"));
 
         EngineSystems.ResetStatics();
         new Scene("Next").MakeActive();

@@ -1,4 +1,5 @@
 using Knotwork.Engine.Hosting;
+using Knotwork.Engine.Tests.Content.Fixtures;
 using Knotwork.Engine.Tweening;
 
 namespace Knotwork.Engine.Tests.Tweening;
@@ -6,6 +7,7 @@ namespace Knotwork.Engine.Tests.Tweening;
 public sealed class TweenSequenceTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.1f);
+    private readonly SceneObject _owner = new("Owner");
     private readonly List<string> _log = [];
 
     public void Dispose() => _host.Dispose();
@@ -14,7 +16,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void Entries_run_at_their_absolute_times_and_leave_their_targets_alone_before()
     {
         float value = 0f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Insert(1f, ValueTween.Toward(() => value, v => value = v, 10f, 0.5f).WithEase(Ease.Linear))
             .Insert(0.25f, () => _log.Add("at 0.25"));
 
@@ -35,7 +37,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void A_joined_tween_starts_with_the_tween_added_last()
     {
         float a = 0f, b = 0f, c = 0f, d = 0f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Append(Linear(() => a, v => a = v, 1f))
             .Append(Linear(() => b, v => b = v, 0.5f))
             .Join(Linear(() => c, v => c = v, 0.5f))
@@ -52,7 +54,7 @@ public sealed class TweenSequenceTests : IDisposable
     [Fact]
     public void Appends_follow_the_latest_end_and_waits_lengthen_the_sequence()
     {
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Insert(2f, Linear(() => 0f, _ => { }, 1f))
             .Append(() => _log.Add("after the inserted tween"))
             .AppendWait(0.5f)
@@ -70,7 +72,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void A_large_step_runs_everything_passed_in_time_order_then_the_completion()
     {
         float alpha = 0f;
-        TweenSequence.Create()
+        TweenSequence.Create(_owner)
             .Insert(0.3f, () => _log.Add("0.3 sees alpha " + alpha))
             .Insert(0.1f, () => _log.Add("0.1 first"))
             .Insert(0f, Linear(() => alpha, v => alpha = v, 0.2f).WhenCompleted(() => _log.Add("tween ends at 0.2")))
@@ -92,7 +94,7 @@ public sealed class TweenSequenceTests : IDisposable
     {
         // Two fades on one alpha: the second must start from where the first ended, not from the value at build time.
         float alpha = 0.2f;
-        TweenSequence.Create()
+        TweenSequence.Create(_owner)
             .Insert(0.25f, Linear(() => alpha, v => alpha = v, 0.5f, end: 1f))
             .Insert(1.05f, Linear(() => alpha, v => alpha = v, 0.3f, end: 0f));
 
@@ -108,8 +110,8 @@ public sealed class TweenSequenceTests : IDisposable
     public void A_sequence_of_length_0_completes_at_its_first_update_and_runs_its_callbacks()
     {
         float scale = 0.3f;
-        var empty = TweenSequence.Create().WhenCompleted(() => _log.Add("empty completed"));
-        var instant = TweenSequence.Create()
+        var empty = TweenSequence.Create(_owner).WhenCompleted(() => _log.Add("empty completed"));
+        var instant = TweenSequence.Create(_owner)
             .Append(Linear(() => scale, v => scale = v, 0f, end: 1f))
             .Append(() => _log.Add("callback at 0"))
             .WhenCompleted(() => _log.Add("instant completed"));
@@ -128,7 +130,7 @@ public sealed class TweenSequenceTests : IDisposable
     {
         float value = 0f;
         var tween = Linear(() => value, v => value = v, 1f, end: 10f).WhenKilled(() => _log.Add("tween killed"));
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Append(tween)
             .Insert(0.5f, () => _log.Add("0.5"))
             .Insert(0.8f, () => _log.Add("0.8"))
@@ -152,7 +154,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void Complete_runs_the_rest_in_order_and_lands_on_the_end_values_once()
     {
         float value = 0f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Append(Linear(() => value, v => value = v, 1f, end: 10f))
             .Insert(0.5f, () => _log.Add("0.5 sees " + value))
             .Insert(2f, () => _log.Add("2"))
@@ -175,7 +177,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void Kill_with_complete_on_a_sequence_that_never_ran_plays_it_through()
     {
         float value = 4f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Append(Linear(() => value, v => value = v, 1f, end: 10f))
             .Append(() => _log.Add("end callback"));
 
@@ -192,17 +194,17 @@ public sealed class TweenSequenceTests : IDisposable
         var advanced = Linear(() => 0f, _ => { }, 1f);
         TweenRunner.Update(0.1f, 0.1f);
         var taken = Linear(() => 0f, _ => { }, 1f);
-        TweenSequence.Create().Append(taken);
+        TweenSequence.Create(_owner).Append(taken);
         var endless = Linear(() => 0f, _ => { }, 1f).Repeat(-1);
-        var started = TweenSequence.Create().AppendWait(1f);
+        var started = TweenSequence.Create(_owner).AppendWait(1f);
         TweenRunner.Update(0.1f, 0.1f);
 
-        Assert.Throws<ArgumentException>(() => TweenSequence.Create().Append(advanced));
-        Assert.Throws<ArgumentException>(() => TweenSequence.Create().Append(taken));
-        Assert.Throws<ArgumentException>(() => TweenSequence.Create().Append(endless));
+        Assert.Throws<ArgumentException>(() => TweenSequence.Create(_owner).Append(advanced));
+        Assert.Throws<ArgumentException>(() => TweenSequence.Create(_owner).Append(taken));
+        Assert.Throws<ArgumentException>(() => TweenSequence.Create(_owner).Append(endless));
         Assert.Throws<InvalidOperationException>(() => started.Append(() => { }));
         Assert.Throws<InvalidOperationException>(() => taken.Complete());
-        Assert.Throws<ArgumentOutOfRangeException>(() => TweenSequence.Create().Insert(-1f, () => { }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TweenSequence.Create(_owner).Insert(-1f, () => { }));
     }
 
     [Fact]
@@ -210,7 +212,7 @@ public sealed class TweenSequenceTests : IDisposable
     {
         float value = 0f;
         TweenSequence? sequence = null;
-        sequence = TweenSequence.Create()
+        sequence = TweenSequence.Create(_owner)
             .Append(Linear(() => value, v => value = v, 1f, end: 10f))
             .Insert(0.2f, () =>
             {
@@ -235,7 +237,7 @@ public sealed class TweenSequenceTests : IDisposable
         float a = 0f, b = 0f, late = 0f;
         TweenSequence? sequence = null;
         var sibling = Linear(() => b, v => b = v, 1f, end: 10f).WhenKilled(() => _log.Add("sibling killed"));
-        sequence = TweenSequence.Create()
+        sequence = TweenSequence.Create(_owner)
             .Append(Linear(() => a, v => a = v, 1f, end: 10f))
             .Join(sibling)
             .Insert(0.1f, () =>
@@ -263,12 +265,11 @@ public sealed class TweenSequenceTests : IDisposable
         var owner = new SceneObject("Screen");
         float value = 0f;
         var tween = Linear(() => value, v => value = v, 1f, end: 10f).WhenKilled(() => _log.Add("tween killed"));
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(owner)
             .Append(tween)
             .Insert(0.5f, () => _log.Add("0.5"))
             .WhenCompleted(() => _log.Add("completed"))
-            .WhenKilled(() => _log.Add("killed"))
-            .TieTo(owner);
+            .WhenKilled(() => _log.Add("killed"));
 
         TweenRunner.Update(0.2f, 0.2f);
         owner.DestroyImmediate();
@@ -279,12 +280,73 @@ public sealed class TweenSequenceTests : IDisposable
         Assert.False(sequence.IsRunning || tween.IsRunning);
     }
 
+    // The owner lives to the end of the frame its destroy was asked in, so that frame's entries still run; then nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_and_a_delayed_call_end_with_the_owner_that_made_them(bool ownerIsAComponent)
+    {
+        var screen = new SceneObject("Screen");
+        var label = screen.AddComponent<ProbeLabel>();
+        var sequence = ownerIsAComponent ? TweenSequence.Create(label) : TweenSequence.Create(screen);
+        for (int tenth = 1; tenth <= 10; tenth++)
+        {
+            string entry = "0." + tenth;
+            sequence.Insert(tenth / 10f, () => _log.Add(entry));
+        }
+
+        sequence.WhenCompleted(() => _log.Add("completed"));
+        var call = ownerIsAComponent
+            ? DelayedCall.After(label, 0.6f, () => _log.Add("call"))
+            : DelayedCall.After(screen, 0.6f, () => _log.Add("call"));
+
+        _host.Step(3);
+        if (ownerIsAComponent)
+        {
+            label.Destroy();
+        }
+        else
+        {
+            screen.Destroy();
+        }
+
+        _host.Step(20);
+
+        Assert.Equal(["0.1", "0.2", "0.3", "0.4"], _log);
+        Assert.False(sequence.IsRunning || sequence.IsCompleted);
+        Assert.False(call.IsRunning || call.IsCompleted);
+    }
+
+    [Fact]
+    public void An_owner_destroyed_at_once_by_an_entry_stops_the_sequence_inside_that_update()
+    {
+        var screen = new SceneObject("Screen");
+        float value = 0f;
+        var sequence = TweenSequence.Create(screen)
+            .Insert(0f, Linear(() => value, v => value = v, 1f, end: 10f))
+            .Insert(0.5f, () =>
+            {
+                _log.Add("0.5 destroys the screen");
+                screen.DestroyImmediate();
+            })
+            .Insert(0.5f, () => _log.Add("0.5 after"))
+            .Insert(0.7f, () => _log.Add("0.7"))
+            .WhenUpdated(() => _log.Add("updated"))
+            .WhenCompleted(() => _log.Add("completed"));
+
+        TweenRunner.Update(5f, 5f);
+
+        Assert.Equal(["0.5 destroys the screen"], _log);
+        Assert.Equal(0f, value);
+        Assert.False(sequence.IsRunning || sequence.IsCompleted);
+    }
+
     [Fact]
     public void A_sequence_runs_to_its_end_when_the_target_of_one_of_its_tweens_dies()
     {
         var icon = new SceneObject("Icon");
         var label = new SceneObject("Label");
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(_owner)
             .Append(icon.Transform.TweenLocalScale(2f, 1f).WhenCompleted(() => _log.Add("icon done")))
             .Join(label.Transform.TweenLocalScale(3f, 1f))
             .Insert(0.5f, () =>

@@ -7,6 +7,7 @@ namespace Knotwork.Engine.Tests.Tweening;
 public sealed class ValueTweenTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.1f);
+    private readonly SceneObject _owner = new("Owner");
 
     public void Dispose() => _host.Dispose();
 
@@ -105,9 +106,9 @@ public sealed class ValueTweenTests : IDisposable
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ValueTween.Between(0f, 1f, -1f, _ => { }));
         Assert.Throws<ArgumentOutOfRangeException>(() => ValueTween.Between(0f, 1f, 1f, _ => { }).Repeat(0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => DelayedCall.After(float.NaN, () => { }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => DelayedCall.After(_owner, float.NaN, () => { }));
         var inSequence = ValueTween.Between(0f, 1f, 1f, _ => { });
-        TweenSequence.Create().Append(inSequence);
+        TweenSequence.Create(_owner).Append(inSequence);
         Assert.Throws<InvalidOperationException>(() => inSequence.Repeat(-1));
     }
 }

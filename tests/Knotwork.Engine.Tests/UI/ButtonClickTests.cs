@@ -73,6 +73,8 @@ public sealed class ButtonClickTests : IDisposable
         { "object inactive", b => b.Owner.SetActive(false) },
         { "parent inactive", b => b.Transform.Parent!.Owner.SetActive(false) },
         { "group above not interactable", b => b.Transform.Parent!.Owner.AddComponent<CanvasGroup>().Interactable = false },
+        { "own group still fading in", b => b.Owner.AddComponent<CanvasGroup>().Alpha = 0.99f },
+        { "group above still fading in", b => b.Transform.Parent!.Owner.AddComponent<CanvasGroup>().Alpha = 0.99f },
         { "group above lets the pointer through", b => b.Transform.Parent!.Owner.AddComponent<CanvasGroup>().BlocksPointer = false },
         { "canvas disabled", b => b.Transform.Parent!.Owner.GetComponent<Canvas>()!.Enabled = false },
         { "blocking image in front", b => Element(b.Transform.Parent!.Owner.GetComponent<Canvas>()!, "Dimmer", Vector2.Zero, Vector2.One, size: Vector2.Zero).AddImage(Color.Black, blocks: true) },
@@ -98,6 +100,21 @@ public sealed class ButtonClickTests : IDisposable
         stop(_button);
         Release(Centre);
         Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void A_press_made_while_the_button_fades_in_is_no_click_though_it_is_released_once_shown()
+    {
+        var group = _button.Owner.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        Press(Centre);
+        group.Alpha = 1f;
+        Release(Centre);
+        Assert.Equal(0, _clicks);
+
+        Press(Centre);
+        Release(Centre);
+        Assert.Equal(1, _clicks);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed class UIAllocationTests : IDisposable
         for (int i = 0; i < 12; i++)
         {
             var panel = Element(i % 2 == 0 ? hud : content, "Panel" + i, position: new(0f, i * 40f - 240f), size: new(600f, 120f));
-            panel.Owner.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            // Faded panels are drawn; the buttons of the others, shown in full, take the clicks.
+            panel.Owner.AddComponent<CanvasGroup>().Alpha = i < 6 ? 0.9f : 1f;
             var image = panel.AddImage(Color.White, blocks: i % 3 == 0);
             image.CornerRadius = 12f;
             image.FillAmount = 0.5f;

@@ -43,6 +43,7 @@ public sealed class UIInstantiateTests : IDisposable
 
         var copiedButton = copy.GetComponent<Button>()!;
         copiedButton.Interactable = true;
+        copy.GetComponent<CanvasGroup>()!.Alpha = 1f;
         int copyClicks = 0;
         copiedButton.Clicked += () => copyClicks++;
         UISystem.SetPointer(new Vector2(540f, 960f), true);

@@ -4,6 +4,7 @@ using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.GameScene;
 using Knotwork.Game.Tests.Levels;
+using Knotwork.Game.Tests.World;
 using Orrery;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
 {
     private const float Margin = 16f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-framing-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public static TheoryData<string> Levels() => LevelSolutionTests.Levels();
 
@@ -26,17 +27,14 @@ public sealed class BoardFramingTests(ITestOutputHelper output) : IDisposable
     {
         Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         CanvasScreen.Reset();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_whole_board_stands_in_the_window_with_a_margin_below_the_hud(string level)
     {
-        using var run = ShippedLevels.Start(_dataFolder, level);
+        using var run = ShippedLevels.Start(_world, level);
         var cameraFit = Scene.Active!.FindFirst<CameraView>()!;
         var hud = Scene.Active.FindFirst<GameUiView>()!.Owner.GetComponentsInChildren<RectTransform>()
             .Where(rect => rect.AnchorMin.Y == 1f && rect.AnchorMax.Y == 1f).ToList();

@@ -97,7 +97,10 @@ public sealed class CameraAndBackgroundTests : IDisposable
         background.SharedMaterial = shared;
         var other = new SceneObject("Other").AddComponent<MeshRenderer>();
         other.SharedMaterial = shared;
-        new SceneObject("Background View").AddComponent<BackgroundView>().bgRenderer = background;
+        var viewObject = new SceneObject("Background View");
+        viewObject.SetActive(false);
+        viewObject.AddComponent<BackgroundView>().bgRenderer = background;
+        viewObject.SetActive(true);
 
         EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData { BackgroundColor = Color.FromHex("#336699") });
         EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData { BackgroundColor = Color.FromHex("#CC8844") });

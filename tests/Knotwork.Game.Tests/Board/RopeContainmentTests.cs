@@ -4,6 +4,7 @@ using Knotwork.Engine.Ropes;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.GameScene;
 using Knotwork.Game.Tests.Levels;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelProving;
 using Xunit.Abstractions;
 
@@ -20,23 +21,20 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
     // How far a particle may press into a pin or past the outline, as a share of its radius.
     private const float Tolerance = 0.1f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-containment-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public static TheoryData<string> Levels() => LevelSolutionTests.Levels();
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Ropes_played_through_the_recorded_solution_stay_out_of_the_pins_and_on_the_plate(string level)
     {
-        using var run = ShippedLevels.Start(_dataFolder, level);
+        using var run = ShippedLevels.Start(_world, level);
         using var watch = new ContainmentWatch(run);
 
         foreach (var move in LevelSolution.Read(ShippedContent.Root, level))
@@ -54,7 +52,7 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Levels))]
     public void Ropes_played_through_random_moves_stay_out_of_the_pins_and_on_the_plate(string level)
     {
-        using var run = ShippedLevels.Start(_dataFolder, level);
+        using var run = ShippedLevels.Start(_world, level);
         using var watch = new ContainmentWatch(run);
         // A seed from the level's name that is the same in every run (string hash codes change from process to process).
         var random = new Random(level.Aggregate(20270101, (seed, c) => unchecked(seed * 31 + c)) & 0x7fffffff);

@@ -2,6 +2,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Scenes;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.Content;
 
@@ -9,7 +10,7 @@ public sealed class ContentFilesTests : IDisposable
 {
     private const int GameSceneIndex = 1;
 
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,13 +1,13 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Rendering;
-using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.Content;
 
 public sealed class EffectContentTests : IDisposable
 {
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

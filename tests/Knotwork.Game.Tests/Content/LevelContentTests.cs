@@ -5,6 +5,7 @@ using Knotwork.Engine.Mathematics;
 using Knotwork.Engine.Physics;
 using Knotwork.Engine.Ropes;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelEditor;
 using Orrery;
 
@@ -15,7 +16,7 @@ public sealed class LevelContentTests : IDisposable
     // What the level has between its creation and the loading popup closing, when the ropes are frozen.
     private const float SettleTime = 1.25f;
 
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

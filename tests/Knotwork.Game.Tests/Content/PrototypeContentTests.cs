@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Scenes;
-using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.Content;
 
@@ -17,7 +17,7 @@ public sealed class PrototypeContentTests : IDisposable
         typeof(RopeStrainController2),
     }.Select(type => type.FullName!).ToHashSet(StringComparer.Ordinal);
 
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,6 +1,6 @@
 using Knotwork.Engine.Content;
 using Knotwork.Engine.UI;
-using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Content;
@@ -8,7 +8,7 @@ namespace Knotwork.Game.Tests.Content;
 /// <summary>The shipped templates of the screens, as the catalogues name them.</summary>
 public sealed class ScreenContentTests : IDisposable
 {
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,6 +1,7 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Logging;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests;
@@ -9,7 +10,7 @@ public sealed class CurrencyTests : IDisposable
 {
     private const string CoinKey = "Game.Currency.Coin";
 
-    private readonly DeviceSandbox _sandbox = new();
+    private readonly GameWorld _world = new();
     private readonly LogRecorder _log = Log.Record();
 
     // Log lines and callbacks in the order they happened, each callback with the total stored at that moment.
@@ -22,7 +23,7 @@ public sealed class CurrencyTests : IDisposable
     {
         _traceSink.Dispose();
         _log.Dispose();
-        _sandbox.Dispose();
+        _world.Dispose();
     }
 
     private static ACurrency NewCoin(int initialAmount) => new() { ID = CurrencyTypes.Coin, InitialAmount = initialAmount };
@@ -101,9 +102,9 @@ public sealed class CurrencyTests : IDisposable
     public void TheTotalSurvivesARelaunchAndTheStoredValueBeatsTheStartAmount()
     {
         BringUpManager(NewCoin(5)).CollectCurrency(10, false);
-        Assert.True(File.Exists(_sandbox.PathOf("preferences.json")));
+        Assert.True(File.Exists(_world.PathOf("preferences.json")));
 
-        _sandbox.Relaunch();
+        _world.Relaunch();
         _trace.Clear();
         var coin = BringUpManager(NewCoin(5));
 

@@ -1,6 +1,8 @@
 #if DEVELOPMENT_BUILD
 using Knotwork.Engine.Device;
+using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.DevelopmentBuild;
@@ -9,22 +11,18 @@ namespace Knotwork.Game.Tests.DevelopmentBuild;
 [Trait("Build", "Development")]
 public sealed class DebugOptionsTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-debug-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
 
     public DebugOptionsTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     private static ACurrency Coin => CurrencyService.Get(CurrencyTypes.Coin)!;
@@ -122,6 +120,52 @@ public sealed class DebugOptionsTests : IDisposable
         Assert.Equal(GameState.Pause, GameManager.Instance.GameState);
         Assert.Equal(LevelFailReason.None, _run.Levels.CurrentLevelMetaData!.Data.FailReason);
         Assert.Equal(1, _run.Levels.CurrentLevelMetaData.Data.Fails);
+    }
+
+    // The win queues its screen 2.5 s after the outcome and it opens 0.2 s later; the loss queues at 0.25 s.
+    public static TheoryData<string, float, string> StartsDuringTheOutcomeWait() => new()
+    {
+        { "LevelComplete", 1f, "NextLevel" },
+        { "LevelComplete", 2.6f, "PreviousLevel" },
+        { "LevelFail", 0.1f, "NextLevel" },
+        { "LevelFail", 0.35f, "PreviousLevel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartsDuringTheOutcomeWait))]
+    public void A_level_entry_used_while_an_outcome_waits_for_its_screen_leaves_that_screen_out_of_the_new_attempt(
+        string outcome, float wait, string start)
+    {
+        var screens = new List<ModalUIView>();
+        void OnStackChanged(ModalType type, List<ModalUIView> stack)
+        {
+            if (type == ModalType.Screen && stack.Count > 0)
+            {
+                screens.Add(stack[^1]);
+            }
+        }
+
+        Run("NextLevel");
+        _run.RunUntilPlaying();
+        Coin.SetTotalAmount(100);
+        EventManager.Get<UIEvents.UiModalStackChanged>().AddListener(OnStackChanged);
+        try
+        {
+            Run(outcome);
+            _run.Host.Advance(wait);
+            Run(start);
+            _run.RunUntilPlaying();
+            _run.Host.Advance(4f);
+        }
+        finally
+        {
+            EventManager.Get<UIEvents.UiModalStackChanged>().RemoveListener(OnStackChanged);
+        }
+
+        Assert.Empty(screens);
+        Assert.False(_run.Levels.IsLevelFinished);
+        Assert.Equal(GameState.Playing, GameManager.Instance.GameState);
+        Assert.Equal(100, StoredCoins());
     }
 
     private static DebugEntry Entry(string name) =>

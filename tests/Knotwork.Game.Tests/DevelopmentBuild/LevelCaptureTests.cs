@@ -3,10 +3,9 @@ using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
-using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Logging;
-using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelEditor;
 using Orrery;
 
@@ -19,32 +18,17 @@ namespace Knotwork.Game.Tests.DevelopmentBuild;
 [Trait("Build", "Development")]
 public sealed class LevelCaptureTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "knotwork-capture-" + Guid.NewGuid().ToString("N"));
-    private readonly string _dataFolder;
-    private readonly string _contentRoot;
+    private readonly GameWorld _world = new(WorldContent.Overlay);
 
     public LevelCaptureTests()
     {
-        _dataFolder = Path.Combine(_folder, "data");
-        _contentRoot = Path.Combine(_folder, "content");
         // The shipped content, with the data folder's captures readable as content under "captures".
-        Directory.CreateDirectory(Path.Combine(_dataFolder, CapturedLevelFile.FolderName));
-        Directory.CreateDirectory(_contentRoot);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(ShippedContent.Root))
-        {
-            Directory.CreateSymbolicLink(Path.Combine(_contentRoot, Path.GetFileName(entry)), entry);
-        }
-
-        Directory.CreateSymbolicLink(Path.Combine(_contentRoot, CapturedLevelFile.FolderName), Path.Combine(_dataFolder, CapturedLevelFile.FolderName));
+        string captures = _world.PathOf(CapturedLevelFile.FolderName);
+        Directory.CreateDirectory(captures);
+        Directory.CreateSymbolicLink(Path.Combine(_world.ContentRoot, CapturedLevelFile.FolderName), captures);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(0)]
@@ -52,8 +36,7 @@ public sealed class LevelCaptureTests : IDisposable
     [InlineData(7)]
     public void A_level_captured_after_its_start_and_loaded_back_rebuilds_its_board_and_rope_snapshot(int level)
     {
-        new SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", level);
-        using var run = new GameSceneRun(_dataFolder, contentRoot: _contentRoot);
+        var run = _world.Boot(level: level);
         Assert.True(run.Host.RunUntil(() => run.Timeline.Count("started") == 1, maxSeconds: 2f));
         run.Host.Step();
         var board = Board.Read(run);
@@ -62,7 +45,7 @@ public sealed class LevelCaptureTests : IDisposable
         using var log = Log.Record();
         string? path = CapturedLevelFile.Write(record);
         Assert.True(log.Messages(LogLevel.Error).Count == 0, string.Join("\n", log.Messages(LogLevel.Error)));
-        Assert.Equal(Path.Combine(_dataFolder, "captures", "Level" + (level + 1) + ".json"), path);
+        Assert.Equal(Path.Combine(_world.DataFolder, "captures", "Level" + (level + 1) + ".json"), path);
         Assert.Equal(board.Particles, record.Ropes.Select(rope => rope.ParticleData.Select(p => (p.Particle1Position, p.Particle2Position)).ToArray()));
 
         // The designers' part: the template and the budget are set by hand on the captured record.
@@ -110,8 +93,7 @@ public sealed class LevelCaptureTests : IDisposable
     [Fact]
     public void Plates_pins_and_grid_cells_are_recorded_in_their_order_and_the_name_follows_the_level()
     {
-        new SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", 7);
-        using var run = new GameSceneRun(_dataFolder, contentRoot: _contentRoot);
+        var run = _world.Boot(level: 7);
         run.RunUntilPlaying();
         var tool = GameManager.Instance.GetComponent<LevelEditorMono>()!;
         var holder = run.Level;
@@ -153,7 +135,7 @@ public sealed class LevelCaptureTests : IDisposable
     [Fact]
     public void Without_a_level_manager_the_designers_name_stays_and_a_scene_without_a_level_is_refused_in_the_log()
     {
-        using var host = new HeadlessHost();
+        using var world = new GameWorld();
         using var log = Log.Record();
         var tool = new SceneObject("LevelEditor").AddComponent<LevelEditorMono>();
         tool.levelName = "Mine";

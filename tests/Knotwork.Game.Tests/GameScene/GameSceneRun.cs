@@ -15,10 +15,10 @@ using Orrery;
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>
-/// The shipped game started as the executable starts it: the splash scene, which opens the game scene, on a headless
-/// host with a portrait screen, the given save folder, a scripted finger and recorded sound. Taps land on pins
-/// through the main camera. Unless asked for, the first level's tutorial is stored as done beforehand, so its screen
-/// does not take the first taps.
+/// The shipped game started as the executable starts it, by <see cref="World.GameWorld.Boot"/>: the splash scene, which
+/// opens the game scene, on a headless host with a portrait screen, the world's save folder and content, a scripted
+/// finger and recorded sound. Taps land on pins through the main camera. Unless asked for, the first level's tutorial
+/// is stored as done beforehand, so its screen does not take the first taps.
 /// </summary>
 internal sealed class GameSceneRun : IDisposable
 {
@@ -26,14 +26,23 @@ internal sealed class GameSceneRun : IDisposable
     private const float DimmerFadeOut = 0.35f;
 
     private readonly LevelRun _run;
+    private bool _disposed;
 
-    public GameSceneRun(string dataFolder, bool throughSplash = true, bool withTutorial = false, string? contentRoot = null,
-        int? level = null, int framesPerSecond = 60)
+    public GameSceneRun(string contentRoot, string dataFolder, bool throughSplash, bool withTutorial, int? level, int framesPerSecond)
     {
         // The timeline listens from the first scene on, so it sees the first loading popup open and close.
         Events = new MoveEventLog();
         Timeline = new LevelTimeline();
-        _run = new LevelRun(contentRoot ?? ShippedContent.Root, level, framesPerSecond, dataFolder, throughSplash, withTutorial);
+        try
+        {
+            _run = new LevelRun(contentRoot, level, framesPerSecond, dataFolder, throughSplash, withTutorial);
+        }
+        catch
+        {
+            Timeline.Dispose();
+            Events.Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host => _run.Host;
@@ -108,14 +117,17 @@ internal sealed class GameSceneRun : IDisposable
     public void Move(RingView ring, Vector2i target) => Move(Cell(ring), target);
 
     /// <summary>A press and release in the middle of the button, one frame each, as a finger would click it.</summary>
-    public void Click(Button button)
+    public void Click(Button button) => PressAndRelease(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+    /// <summary>A press and release over <paramref name="worldPoint"/> as the main camera sees it, one frame each.</summary>
+    public void Tap(Vector3 worldPoint)
     {
-        var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Pointer.Press(centre);
-        Host.Step();
-        Pointer.Release();
-        Host.Step();
+        var screen = Camera.Main!.WorldToScreenPoint(worldPoint);
+        PressAndRelease(new Vector2(screen.X, screen.Y));
     }
+
+    /// <summary>The moves the HUD shows.</summary>
+    public static string MovesText => Scene.Active!.FindAll<TextLabel>().Single(label => label.Owner.Name == "MovesLabel").Text;
 
     /// <summary>Lifts the top ring of one cell and sends it to another, then waits for it to land and settle.</summary>
     public void Move(Vector2i from, Vector2i to)
@@ -169,10 +181,25 @@ internal sealed class GameSceneRun : IDisposable
         return (T)UIManager.Instance.CurrentScreen!;
     }
 
+    /// <summary>Ends the game; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         Timeline.Dispose();
         Events.Dispose();
         _run.Dispose();
+    }
+
+    private void PressAndRelease(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
     }
 }

@@ -2,6 +2,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelEditor;
 using Orrery;
 
@@ -15,21 +16,17 @@ public sealed class GameSceneTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private GameSceneRun _run;
 
     public GameSceneTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
     }
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -150,8 +147,8 @@ public sealed class GameSceneTests : IDisposable
     public void On_the_second_level_a_lifted_ring_sent_to_a_closed_pin_goes_back_at_no_cost()
     {
         _run.Dispose();
-        new Engine.Device.SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", 1);
-        _run = new GameSceneRun(_dataFolder);
+        _world.Save.SetInt("Game.Level.CurrentLevel", 1);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
         var grid = GridManager.Instance!;
         var closed = Enumerable.Range(0, grid.SizeX * grid.SizeZ)
@@ -300,8 +297,7 @@ public sealed class GameSceneTests : IDisposable
 
     private void Relaunch()
     {
-        _run.Dispose();
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 

@@ -2,6 +2,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -9,12 +10,12 @@ namespace Knotwork.Game.Tests.GameScene;
 /// <summary>The shipped HUD and settings popup played headless: visibility under views, the buttons' blocking, the settings kept across a relaunch, and home.</summary>
 public sealed class HudTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-hud-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private GameSceneRun _run;
 
     public HudTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
     }
 
     private static GameUiView Hud => UIManager.Instance.gameCanvasContent.Owner.GetComponentInChildren<GameUiView>(includeInactive: true)!;
@@ -25,11 +26,7 @@ public sealed class HudTests : IDisposable
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -102,8 +99,7 @@ public sealed class HudTests : IDisposable
         popup = OpenSettings();
         Assert.False(popup.soundButton.IsActive || popup.vibrateButton.IsActive);
 
-        _run.Dispose();
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
         Assert.True(SoundManager.EffectsMuted);
         Assert.False(SoundManager.MusicMuted);
@@ -116,7 +112,7 @@ public sealed class HudTests : IDisposable
         // Switched back on, the sound plays again and is stored so.
         _run.Click(popup.soundButton.Button);
         Assert.False(SoundManager.EffectsMuted);
-        Assert.Equal(0, new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt("isSoundMuted"));
+        Assert.Equal(0, _world.Preferences.GetInt("isSoundMuted"));
     }
 
     [Fact]
@@ -165,11 +161,11 @@ public sealed class HudTests : IDisposable
     public void The_level_label_shows_the_level_number_plus_one_past_the_authored_levels()
     {
         _run.Dispose();
-        var save = new SaveStore(Path.Combine(_dataFolder, "save.json"));
+        var save = _world.Save;
         save.SetInt("Game.Level.CurrentLevel", 11);
         save.SetInt("Game.Level.CompletedLevels", 11);
         save.SetInt("Game.Level.HighestLevel", 7);
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
 
         Assert.Equal("Level 12", LabelOf("LevelLabel"));

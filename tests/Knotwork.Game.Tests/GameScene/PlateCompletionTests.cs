@@ -2,20 +2,21 @@ using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.GameScene;
 
 /// <summary>The live plate's completion routine, which nothing in the game calls, on a plate laid over the first level's board.</summary>
 public sealed class PlateCompletionTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-plate-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
     private readonly PlaneView2 _plate;
     private readonly List<string> _events = [];
 
     public PlateCompletionTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
         _plate = SceneObject.Instantiate(ContentStore.LoadTemplate("Templates/Plane/Plane2x2View")).GetComponent<PlaneView2>()!;
         _plate.completeSfx = ContentStore.LoadAsset<SoundClip>("Audio/LevelComplete");
@@ -28,11 +29,7 @@ public sealed class PlateCompletionTests : IDisposable
     {
         EventManager.Get<GameEvents.PlaneCompleted>().RemoveListener(OnPlaneCompleted);
         EventManager.Get<GameEvents.RingsMatched>().RemoveListener(OnRingsMatchedTyped);
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -15,20 +17,16 @@ public sealed class ResultScreenTests : IDisposable
     private const float Frame = 1f / 60f;
     private const string CoinKey = "Game.Currency.Coin";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-results-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private GameSceneRun? _run;
 
     private GameSceneRun Run => _run ?? throw new InvalidOperationException("Not launched.");
 
-    private int StoredCoins => new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).GetInt(CoinKey);
+    private int StoredCoins => _world.Preferences.GetInt(CoinKey);
 
     public void Dispose()
     {
-        _run?.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -62,7 +60,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(20, StoredCoins);
     }
 
-    public static TheoryData<string> DoubleClicks() => ["one frame", "two frames", "pointer"];
+    public static TheoryData<string> DoubleClicks() => ["one frame", "two frames", "pointer", "pointer within one frame"];
 
     [Theory]
     [MemberData(nameof(DoubleClicks))]
@@ -85,9 +83,17 @@ public sealed class ResultScreenTests : IDisposable
                 Run.Host.Step();
                 screen.OnContinueClicked();
                 break;
+            case "pointer":
+                Run.Click(screen.continueButton);
+                Run.Click(screen.continueButton);
+                break;
             default:
-                Run.Click(screen.continueButton);
-                Run.Click(screen.continueButton);
+                var centre = screen.continueButton.GetComponent<RectTransform>()!.ScreenRect.Center;
+                Run.Pointer.Press(centre);
+                Run.Pointer.Release();
+                Run.Pointer.Press(centre);
+                Run.Pointer.Release();
+                Run.Host.Step();
                 break;
         }
 
@@ -148,6 +154,28 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_or_between_revive_and_no_thanks_grows_in_at_1_25_seconds_and_stays_away_when_only_restart_is_offered()
+    {
+        Launch(coins: 120);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        double shown = Time.TimeSinceStartPrecise;
+        var or = screen.orImage.GetComponent<RectTransform>()!;
+        float Drawn() => or.Owner.ActiveInHierarchy ? or.ScreenRect.Width : 0f;
+
+        var width = Sample(Drawn, 2.3f, shown);
+        Assert.InRange(FirstRise(width), 1.25 - Frame, 1.25 + 2 * Frame);
+
+        Run.Click(screen.reviveButton);
+        Run.Host.Advance(0.5f);
+        Run.Lose();
+        var again = Run.WaitForScreen<LevelFailPopup>();
+        Run.Host.Advance(2.3f);
+        Assert.False(again.IsReviveOffered);
+        Assert.Equal(0f, Drawn());
+    }
+
+    [Fact]
     public void A_double_click_on_revive_spends_sixty_coins_and_adds_five_moves_once()
     {
         Launch(coins: 130);
@@ -165,6 +193,49 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(70, StoredCoins);
         Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
         Assert.Equal(fails - 1, Run.Levels.CurrentLevelMetaData!.Data.Fails);
+    }
+
+    [Fact]
+    public void A_player_still_tapping_the_board_buys_no_revive_while_the_fail_screens_buttons_fade_in()
+    {
+        Launch(coins: 100);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        // Once the screen has slid in, the revive grows about its middle; the player taps the pin that lies there.
+        Run.Host.Advance(0.3f);
+        var pin = PinScreenPointNearest(screen.reviveButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+        int starts = Run.Timeline.Count("started");
+        int onRevive = TapUntilShown(screen.reviveButton, pin);
+        Assert.Equal((100, 0), (StoredCoins, MoveCountSystem.Instance.RemainingMoveCount));
+        Run.Host.Advance(1f);
+        int onNoThanks = TapUntilShown(screen.noThanksButton, screen.noThanksButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+        Assert.Equal(starts, Run.Timeline.Count("started"));
+        Assert.Same(screen, UIManager.Instance.CurrentScreen);
+        Assert.True(screen.reviveButton.GetComponent<RectTransform>()!.ScreenRect.Contains(pin));
+        Assert.True(onRevive > 10 && onNoThanks > 10, onRevive + " taps landed on the revive and " + onNoThanks + " on no thanks as they faded in");
+
+        // Shown in full, the same tap buys the revive.
+        Tap(pin);
+        Run.Host.Advance(0.5f);
+        Assert.Equal((40, 5), (StoredCoins, MoveCountSystem.Instance.RemainingMoveCount));
+    }
+
+    [Fact]
+    public void Restart_takes_no_tap_while_it_fades_in()
+    {
+        Launch(coins: 0);
+        Run.Lose();
+        var screen = Run.WaitForScreen<LevelFailPopup>();
+        int starts = Run.Timeline.Count("started");
+        Run.Host.Advance(0.3f);
+
+        int landed = TapUntilShown(screen.restartButton, screen.restartButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+        Assert.Equal(starts, Run.Timeline.Count("started"));
+        Assert.Same(screen, UIManager.Instance.CurrentScreen);
+        Assert.True(landed > 10, landed + " taps landed on restart while it faded in");
     }
 
     public static TheoryData<string, int> Restarts() => new() { { "no thanks", 60 }, { "restart", 0 } };
@@ -206,15 +277,55 @@ public sealed class ResultScreenTests : IDisposable
 
     private void Launch(int coins, int level = 0)
     {
-        Directory.CreateDirectory(_dataFolder);
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt(CoinKey, coins);
+        _world.Preferences.SetInt(CoinKey, coins);
         if (level > 0)
         {
-            new SaveStore(Path.Combine(_dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", level);
+            _world.Save.SetInt("Game.Level.CurrentLevel", level);
         }
 
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
+    }
+
+    // Taps the point, a press and a release one frame each, until the button is shown in full; returns how many of
+    // the presses landed on the button.
+    private int TapUntilShown(Button button, Vector2 at)
+    {
+        int landed = 0;
+        for (int frame = 0; !button.IsFullyShown; frame++)
+        {
+            Assert.True(frame < 300, button.Name + " never showed in full");
+            landed += UISystem.BlocksPointerAt(at) && button.IsActiveAndEnabled ? 1 : 0;
+            Tap(at);
+        }
+
+        return landed;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Run.Pointer.Press(at);
+        Run.Host.Step();
+        Run.Pointer.Release();
+        Run.Host.Step();
+    }
+
+    // The screen point of the pin whose ring seat shows nearest to the given point.
+    private static Vector2 PinScreenPointNearest(Vector2 point)
+    {
+        var grid = GridManager.Instance!;
+        var camera = Knotwork.Engine.Rendering.Camera.Main!;
+        var seats = new List<Vector2>();
+        for (int x = 0; x < grid.SizeX; x++)
+        {
+            for (int z = 0; z < grid.SizeZ; z++)
+            {
+                var seat = camera.WorldToScreenPoint(GameSceneRun.Pin(new Vector2i(x, z)).RingHolder!.Position);
+                seats.Add(new Vector2(seat.X, seat.Y));
+            }
+        }
+
+        return seats.MinBy(seat => Vector2.Distance(seat, point));
     }
 
     // Each frame's value of a reading for the given seconds, with its time after the screen was shown.

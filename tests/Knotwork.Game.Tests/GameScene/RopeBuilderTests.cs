@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knotwork.Engine.Mathematics;
 using Knotwork.Engine.Ropes;
+using Knotwork.Game.Tests.World;
 using Knotwork.LevelEditor;
 using Orrery;
 
@@ -9,22 +10,18 @@ namespace Knotwork.Game.Tests.GameScene;
 /// <summary>The level manager's carried rope builders over the shipped rope catalogue.</summary>
 public sealed class RopeBuilderTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-ropes-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
 
     public RopeBuilderTests()
     {
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         _run.RunUntilPlaying();
     }
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     private static RopeData Record(Vector3 position, params Vector3[] path)

@@ -2,6 +2,7 @@ using Knotwork.Engine;
 using Knotwork.Engine.Content;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.GameScene;
 
@@ -10,7 +11,7 @@ public sealed class SceneArtTests : IDisposable
 {
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    private readonly ShippedWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,4 +1,4 @@
-using Knotwork.Engine.Device;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -7,9 +7,9 @@ namespace Knotwork.Game.Tests.GameScene;
 internal static class ShippedLevels
 {
     /// <summary>Boots the game on the level recorded in Levels/<paramref name="level"/> and runs until it can be played.</summary>
-    public static GameSceneRun Start(string dataFolder, string level)
+    public static GameSceneRun Start(GameWorld world, string level)
     {
-        var run = new GameSceneRun(dataFolder);
+        var run = world.Boot();
         int number = run.Levels.levels.FindIndex(data => data.Address == "Levels/" + level);
         if (number < 0)
         {
@@ -20,8 +20,8 @@ internal static class ShippedLevels
         if (run.Levels.CurrentLevel != number)
         {
             run.Dispose();
-            new SaveStore(Path.Combine(dataFolder, "save.json")).SetInt("Game.Level.CurrentLevel", number);
-            run = new GameSceneRun(dataFolder);
+            world.Save.SetInt("Game.Level.CurrentLevel", number);
+            run = world.Boot();
         }
 
         run.RunUntilPlaying();

@@ -5,6 +5,7 @@ using Knotwork.Engine.Scenes;
 using Knotwork.Engine.Timing;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -14,20 +15,17 @@ public sealed class StartUpTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
     public void The_splash_bar_steps_to_each_mark_never_goes_back_is_full_at_the_load_and_the_game_scene_comes_after_two_and_a_half_seconds()
     {
-        using var run = new GameSceneRun(_dataFolder, throughSplash: false);
+        using var run = _world.Boot(throughSplash: false);
         var filler = run.Splash!.progressBarFiller;
         Assert.Equal("Splash", Scene.Active!.Name);
         double start = Time.TimeSinceStartPrecise;
@@ -65,9 +63,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void The_hud_is_made_last_after_every_scene_service_so_its_coin_counter_shows_the_saved_balance()
     {
-        new PreferencesStore(Path.Combine(_dataFolder, "preferences.json")).SetInt("Game.Currency.Coin", 37);
-        DataFolder.Location = _dataFolder;
-        using var world = new ShippedWorld();
+        _world.Preferences.SetInt("Game.Currency.Coin", 37);
 
         // The game scene's creation and enable steps, before any frame.
         SceneLoader.Load(1);
@@ -91,7 +87,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData(8193, 2)]
     public void The_quality_level_follows_the_devices_memory(int megabytes, int level)
     {
-        using var run = new GameSceneRun(_dataFolder);
+        using var run = _world.Boot();
         run.Host.Step();
         // The shipped scene applied its settings at its first frame.
         Assert.Equal((60, 0), (QualitySettings.TargetFrameRate, QualitySettings.VSyncCount));
@@ -105,7 +101,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void Without_a_tracking_prompt_the_splash_starts_both_analytics_services_at_once()
     {
-        using var run = new GameSceneRun(_dataFolder, throughSplash: false);
+        using var run = _world.Boot(throughSplash: false);
         run.Host.Step();
 
         Assert.True(Analytics.General.IsInitialized && Analytics.Publisher.IsInitialized);
@@ -117,7 +113,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData(TrackingAuthorization.Authorized)]
     public void With_a_tracking_prompt_the_services_wait_for_the_answer_and_start_with_it(TrackingAuthorization answer)
     {
-        using var run = new GameSceneRun(_dataFolder, throughSplash: false);
+        using var run = _world.Boot(throughSplash: false);
         DevicePlatform.RequiresTrackingAuthorization = true;
         run.Host.Advance(1f);
         Assert.False(Analytics.General.IsInitialized || Analytics.Publisher.IsInitialized);

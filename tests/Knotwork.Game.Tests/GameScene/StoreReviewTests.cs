@@ -1,6 +1,7 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Logging;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.GameScene;
@@ -12,20 +13,17 @@ public sealed class StoreReviewTests : IDisposable
     private const string Launched = "Store review: review launched.";
     private const string ProductPage = "Open URL: https://store.knotwork.example/app/com.knotwork.game";
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-review-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly LogRecorder _log = Log.Record();
     private GameSceneRun? _run;
 
-    private SaveStore Save => new(Path.Combine(_dataFolder, "save.json"));
+    private SaveStore Save => _world.Save;
 
     public void Dispose()
     {
         _run?.Dispose();
         _log.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     public static TheoryData<bool, string[]> Stores() => new()
@@ -76,7 +74,7 @@ public sealed class StoreReviewTests : IDisposable
             save.SetInt(AppRating.RatingKey, flag);
         }
 
-        _run = new GameSceneRun(_dataFolder);
+        _run = _world.Boot();
         StoreReviewClient.RequestSucceeds = storeAnswers;
         _run.RunUntilPlaying();
     }

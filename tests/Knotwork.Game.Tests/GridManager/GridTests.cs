@@ -104,9 +104,11 @@ public sealed class GridTests : IDisposable
         var pinTemplate = SceneObject.CreateDetached("Pin");
         pinTemplate.Transform.LocalScale = new Vector3(2, 2, 2);
         var builderObject = new SceneObject("GridTest");
+        builderObject.SetActive(false);
         builderObject.Transform.Position = new Vector3(1, 0, 1);
         var builder = builderObject.AddComponent<GridTest>();
         builder.nodeTemplate = pinTemplate;
+        builderObject.SetActive(true);
 
         builder.CreateGrid();
 

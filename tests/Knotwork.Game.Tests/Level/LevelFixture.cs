@@ -1,11 +1,12 @@
 using Knotwork.Engine;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests;
 
-/// <summary>A sandboxed run in which level managers are created with a given level count and replay settings.</summary>
+/// <summary>A world in which level managers are created with a given level count and replay settings.</summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public DeviceSandbox Sandbox { get; } = new();
+    public GameWorld World { get; } = new();
 
     public static LevelConfig Config(float removedLowerLevels, int shuffleGroups) =>
         new() { RemovedLowerLevels = removedLowerLevels, ShuffleGroups = shuffleGroups };
@@ -26,7 +27,7 @@ internal sealed class LevelFixture : IDisposable
     public ProbeLevelManager Launch(int authoredLevels, LevelConfig? config = null)
     {
         var manager = CreateManager(authoredLevels, config);
-        Sandbox.Host.Step();
+        World.Host.Step();
         return manager;
     }
 
@@ -38,5 +39,5 @@ internal sealed class LevelFixture : IDisposable
         LevelSaveSystem.SaveCompletedLevels(completed);
     }
 
-    public void Dispose() => Sandbox.Dispose();
+    public void Dispose() => World.Dispose();
 }

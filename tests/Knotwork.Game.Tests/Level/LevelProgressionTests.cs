@@ -20,7 +20,7 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.Empty(manager.CreatedLevels);
         Assert.False(Store.HasKey("Game.Level.CurrentLevel"));
 
-        _fixture.Sandbox.Host.Step();
+        _fixture.World.Host.Step();
 
         Assert.Equal([0], manager.CreatedLevels);
         foreach (var key in new[] { "Game.Level.CurrentLevel", "Game.Level.HighestLevel", "Game.Level.CompletedLevels" })
@@ -174,13 +174,13 @@ public sealed class LevelProgressionTests : IDisposable
         LevelSaveSystem.SaveMetaData(manager.CurrentLevelMetaData);
         int authoredIndex = manager.CreatedLevels[^1];
 
-        _fixture.Sandbox.Relaunch();
+        _fixture.World.Relaunch();
         var relaunched = _fixture.Launch(10, LevelFixture.Config(0.3f, 1));
 
         Assert.Equal((11, 9, 11), Counters(relaunched));
         Assert.Equal([authoredIndex], relaunched.CreatedLevels);
         Assert.Equal((11, 1, LevelFailReason.TimesUp), RecordOf(relaunched));
-        Assert.Contains("\"FailReason\": 2", File.ReadAllText(_fixture.Sandbox.PathOf("save.json")));
+        Assert.Contains("\"FailReason\": 2", File.ReadAllText(_fixture.World.PathOf("save.json")));
     }
 
     [Fact]

@@ -1,27 +1,26 @@
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.Levels;
 
-/// <summary>A copy of the shipped content in a folder of its own, for tests that put a damaged file into it.</summary>
+/// <summary>The shipped content in a world of its own, for tests that put a damaged file into it.</summary>
 public sealed class ContentCopy : IDisposable
 {
-    public ContentCopy()
-    {
-        foreach (string file in Directory.EnumerateFiles(ShippedContent.Root, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(Root, Path.GetRelativePath(ShippedContent.Root, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    private readonly GameWorld _world = new(WorldContent.Overlay);
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "knotwork-content-" + Guid.NewGuid().ToString("N"));
+    public string Root => _world.ContentRoot;
 
     /// <summary>Writes <paramref name="text"/> as the file of <paramref name="address"/>.</summary>
-    public void Write(string address, string text) => File.WriteAllText(Path.Combine(Root, address + ".json"), text);
+    public void Write(string address, string text) => _world.Write(address, text);
+
+    /// <summary>The copy's file of <paramref name="address"/>.</summary>
+    public string PathOf(string address) => _world.ContentPathOf(address);
+
+    /// <summary>Starts the game's headless host afresh over the copy, with the game's tables emptied.</summary>
+    public void Relaunch() => _world.Relaunch();
 
     /// <summary>The shipped text of the file at <paramref name="address"/>.</summary>
     public static string Shipped(string address) => File.ReadAllText(Path.Combine(ShippedContent.Root, address + ".json"));
 
-    public void Dispose() => Directory.Delete(Root, recursive: true);
+    public void Dispose() => _world.Dispose();
 }

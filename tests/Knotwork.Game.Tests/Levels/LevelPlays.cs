@@ -35,7 +35,7 @@ public sealed class LevelPlays
 
         string worker = Path.Combine(AppContext.BaseDirectory, "Knotwork.LevelReport.dll");
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        using var pool = new WorkerPool(Workers, ShippedContent.Root, host, worker);
+        using var pool = new WorkerPool(Workers, ShippedContent.Root, "--worker", host, worker);
         var results = pool.Run([.. jobs.Select(job => job.Job)]);
         _plays.AddRange(jobs.Select((job, i) => (job.Level, job.Kind, job.Job, results[i])));
     }

@@ -1,15 +1,16 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
 using Knotwork.Engine.Device;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Lifecycle;
 
 public sealed class DeviceSettingsTests : IDisposable
 {
-    private readonly DeviceFolder _device = new();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => _device.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_first_launch_plays_everything_and_stores_nothing()
@@ -18,7 +19,7 @@ public sealed class DeviceSettingsTests : IDisposable
 
         Assert.Equal((false, false, true), (settings.IsMusicMuted, settings.IsSfxMuted, settings.IsVibrationEnabled));
         Assert.Equal((false, false, true), (SoundManager.MusicMuted, SoundManager.EffectsMuted, Haptics.Enabled));
-        Assert.False(File.Exists(_device.PreferencesFile));
+        Assert.False(File.Exists(_world.PathOf("preferences.json")));
     }
 
     [Theory]
@@ -72,7 +73,7 @@ public sealed class DeviceSettingsTests : IDisposable
         Haptics.Play(HapticPreset.Success);
         Assert.Empty(Haptics.Played);
 
-        _device.Relaunch();
+        _world.Relaunch();
         settings = CreateSettings();
         Haptics.Play(HapticPreset.Success);
 
@@ -96,5 +97,5 @@ public sealed class DeviceSettingsTests : IDisposable
         return settings;
     }
 
-    private int StoredOnDisk(string key) => new PreferencesStore(_device.PreferencesFile).GetInt(key, -1);
+    private int StoredOnDisk(string key) => _world.Preferences.GetInt(key, -1);
 }

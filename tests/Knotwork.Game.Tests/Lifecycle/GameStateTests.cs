@@ -1,11 +1,12 @@
 using Knotwork.Engine;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Lifecycle;
 
 public sealed class GameStateTests : IDisposable
 {
-    private readonly DeviceFolder _device = new();
+    private readonly GameWorld _world = new();
     private readonly List<GameState> _announced = [];
     private readonly GameManager _manager;
 
@@ -18,7 +19,7 @@ public sealed class GameStateTests : IDisposable
     public void Dispose()
     {
         EventManager.Get<GameEvents.GameStateChanged>().RemoveListener(_announced.Add);
-        _device.Dispose();
+        _world.Dispose();
     }
 
     public static TheoryData<string, GameState, GameState[]> Events => new()

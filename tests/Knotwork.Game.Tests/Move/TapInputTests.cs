@@ -1,34 +1,32 @@
 using System.Numerics;
 using Knotwork.Engine.Device;
+using Knotwork.Engine.Physics;
+using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Move;
 
 public sealed class TapInputTests : IDisposable
 {
-    private readonly MoveWorld _world = new();
-    private readonly RingView _ring;
+    private BoardRun _board = new(MovePlans.Row());
 
-    public TapInputTests()
-    {
-        _ring = _world.AddRope("A", MoveWorld.Pin(0), MoveWorld.Pin(1), slack: 1.5f);
-        _world.StartLevel(moves: 5);
-    }
+    public void Dispose() => _board.Dispose();
 
-    public void Dispose() => _world.Dispose();
+    private RingView Red => _board.Ring("Red");
 
     [Fact]
     public void A_tap_on_a_pin_lifts_its_top_ring_off_the_stack_to_hover_over_the_pin()
     {
-        var pin = MoveWorld.Pin(1);
+        var pin = BoardRun.Pin(1);
 
-        _world.Tap(pin);
+        _board.Tap(pin);
 
-        Assert.Equal(["selected"], _world.Events.Entries);
+        Assert.Equal(["selected"], _board.Events.Entries);
         Assert.Empty(pin.AttachedRings);
-        Assert.True(_ring.IsMoving);
-        _world.Host.Advance(0.3f);
-        AssertNear(pin.RingHolder!.Position + new Vector3(0f, MoveWorld.HoverHeight, 0f), _ring.Transform.Position);
+        Assert.True(Red.IsMoving);
+        _board.Host.Advance(0.3f);
+        AssertNear(pin.RingHolder!.Position + BoardRun.RingAnim.PositionOffset, Red.Transform.Position);
     }
 
     [Theory]
@@ -37,90 +35,94 @@ public sealed class TapInputTests : IDisposable
     [InlineData("full pin")]
     public void A_second_tap_on_the_own_a_closed_or_a_full_pin_puts_the_ring_back_for_free(string target)
     {
-        var home = MoveWorld.Pin(1);
-        var other = MoveWorld.Pin(2);
+        if (target == "full pin")
+        {
+            // Pins of one ring, the third holding blue's ring.
+            Replay(new LevelPlan("Row", 3, 2, moves: 5).SinglePins()
+                .Rope("Red", (0, 0), (1, 0), via: MovePlans.Beside(0, 1, MovePlans.Slack))
+                .Rope("Blue", (0, 1), (2, 0), via: [(0, 1.5f), (2, 1.5f)]));
+        }
+
+        var home = BoardRun.Pin(1);
+        var other = BoardRun.Pin(2);
         if (target == "closed pin")
         {
             other.SetIsRevealed(false);
         }
-        else if (target == "full pin")
-        {
-            while (other.HasAvailableSlot)
-            {
-                _world.AddFiller(other);
-            }
-        }
 
-        _world.Tap(home);
-        _world.Host.Advance(0.3f);
+        _board.Tap(home);
+        _board.Host.Advance(0.3f);
         Haptics.ClearPlayed();
 
-        _world.Tap(target == "own pin" ? home : other);
+        _board.Tap(target == "own pin" ? home : other);
 
-        Assert.Equal(["selected", "back A ring"], _world.Events.Entries);
+        Assert.Equal(["selected", "back " + Red.Name], _board.Events.Entries);
         Assert.Equal(target == "full pin" ? [HapticPreset.MediumImpact] : [], Haptics.Played);
-        Assert.Same(_ring, home.GetLastAttachedRing());
-        Assert.False(_ring.IsMoving);
-        Assert.Equal(5, _world.MoveCount.RemainingMoveCount);
-        Assert.Equal("Moves: 5", _world.CounterText);
+        Assert.Same(Red, home.GetLastAttachedRing());
+        Assert.False(Red.IsMoving);
+        Assert.Equal(5, MoveCountSystem.Instance.RemainingMoveCount);
+        Assert.Equal("Moves: 5", GameSceneRun.MovesText);
 
         // Nothing was sent, so nothing holds the input: the next tap lifts at once.
-        _world.Host.Advance(0.3f);
-        AssertNear(home.RingHolder!.Position, _ring.Transform.Position);
-        _world.Tap(home);
-        Assert.Equal("selected", _world.Events.Entries[^1]);
+        _board.Host.Advance(0.3f);
+        AssertNear(home.RingHolder!.Position, Red.Transform.Position);
+        _board.Tap(home);
+        Assert.Equal("selected", _board.Events.Entries[^1]);
     }
 
     [Fact]
     public void A_tap_that_hits_no_pin_keeps_the_ring_lifted()
     {
-        _world.Tap(MoveWorld.Pin(1));
+        _board.Tap(BoardRun.Pin(1));
 
-        _world.Tap(new Vector3(0.5f, 0f, 2f));
+        // Two pitches beyond the last pin of the row.
+        var last = BoardRun.Pin(2).Transform.Position;
+        _board.Run.Tap(last + (last - BoardRun.Pin(1).Transform.Position) * 2f);
 
-        Assert.Equal(["selected"], _world.Events.Entries);
-        Assert.True(_ring.IsMoving);
-        Assert.Empty(MoveWorld.Pin(1).AttachedRings);
+        Assert.Equal(["selected"], _board.Events.Entries);
+        Assert.True(Red.IsMoving);
+        Assert.Empty(BoardRun.Pin(1).AttachedRings);
     }
 
     [Fact]
     public void Taps_are_ignored_from_a_sent_move_until_its_ring_lands_and_while_the_game_is_paused()
     {
-        var other = _world.AddRope("B", MoveWorld.Pin(2), MoveWorld.Pin(0), slack: -1f);
-        _world.Tap(MoveWorld.Pin(1));
-        _world.Host.Advance(0.3f);
-        _world.Tap(MoveWorld.Pin(2));
-        Assert.Equal(["selected", "sent A ring"], _world.Events.Entries);
+        Replay(MovePlans.Row().Rope("Blue", (2, 0), (0, 0), via: MovePlans.Beside(2, 0, -MovePlans.Slack)));
+        var other = _board.Ring("Blue");
+        _board.Tap(BoardRun.Pin(1));
+        _board.Host.Advance(0.3f);
+        _board.Tap(BoardRun.Pin(2));
+        Assert.Equal(["selected", "sent " + Red.Name], _board.Events.Entries);
 
-        _world.Tap(MoveWorld.Pin(0));
-        Assert.Same(other, MoveWorld.Pin(0).GetLastAttachedRing());
-        _world.Host.RunUntil(() => !_ring.IsMoving, 2f);
-        Assert.Equal(["selected", "sent A ring", "landed A ring"], _world.Events.Entries);
+        _board.Tap(BoardRun.Pin(0));
+        Assert.Same(other, BoardRun.Pin(0).GetLastAttachedRing());
+        _board.Host.RunUntil(() => !Red.IsMoving, 2f);
+        Assert.Equal(["selected", "sent " + Red.Name, "landed " + Red.Name], _board.Events.Entries.Take(3));
 
         EventManager.Get<GameEvents.GamePaused>().Execute(true);
-        _world.Tap(MoveWorld.Pin(0));
-        Assert.Equal(1, _world.Events.Count("selected"));
-        Assert.Same(other, MoveWorld.Pin(0).GetLastAttachedRing());
+        _board.Tap(BoardRun.Pin(0));
+        Assert.Equal(1, _board.Events.Count("selected"));
+        Assert.Same(other, BoardRun.Pin(0).GetLastAttachedRing());
 
         EventManager.Get<GameEvents.GamePaused>().Execute(false);
-        _world.Tap(MoveWorld.Pin(0));
-        Assert.Equal(2, _world.Events.Count("selected"));
-        Assert.Empty(MoveWorld.Pin(0).AttachedRings);
+        _board.Tap(BoardRun.Pin(0));
+        Assert.Equal(2, _board.Events.Count("selected"));
+        Assert.Empty(BoardRun.Pin(0).AttachedRings);
     }
 
     [Fact]
     public void A_legal_target_sends_the_ring_with_a_light_vibration()
     {
-        _world.Tap(MoveWorld.Pin(1));
-        _world.Host.Advance(0.3f);
+        _board.Tap(BoardRun.Pin(1));
+        _board.Host.Advance(0.3f);
         Haptics.ClearPlayed();
 
-        _world.Tap(MoveWorld.Pin(2));
+        _board.Tap(BoardRun.Pin(2));
 
-        Assert.Equal(["selected", "sent A ring"], _world.Events.Entries);
+        Assert.Equal(["selected", "sent " + Red.Name], _board.Events.Entries);
         Assert.Equal([HapticPreset.LightImpact], Haptics.Played);
-        Assert.True(_ring.IsMoving);
-        Assert.Empty(MoveWorld.Pin(2).AttachedRings);
+        Assert.True(Red.IsMoving);
+        Assert.Empty(BoardRun.Pin(2).AttachedRings);
     }
 
     [Theory]
@@ -129,52 +131,57 @@ public sealed class TapInputTests : IDisposable
     [InlineData("ring of a done rope", false)]
     public void A_tap_beside_a_pin_on_its_ring_lifts_it_only_as_a_tap_on_the_pin_would(string ringCase, bool lifts)
     {
-        var pin = MoveWorld.Pin(1);
+        var pin = BoardRun.Pin(1);
+        var ring = Red;
         if (ringCase == "top ring of a closed pin")
         {
             pin.SetIsRevealed(false);
         }
         else if (ringCase == "ring of a done rope")
         {
-            _ring.SetCanMove(false);
+            ring.SetCanMove(false);
         }
 
-        // Off the pin's collider, still on the ring's.
-        _world.Tap(_ring.Transform.Position + new Vector3(0.22f, 0f, 0f));
+        // The shipped pin's tap box holds its rings; without it the tap reaches the ring alone.
+        var box = pin.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        _board.Run.Tap(ring.Transform.Position);
+        box.Enabled = true;
 
-        Assert.Equal(lifts ? ["selected"] : [], _world.Events.Entries);
-        Assert.Equal(!lifts, pin.AttachedRings.Contains(_ring));
+        Assert.Equal(lifts ? ["selected"] : [], _board.Events.Entries);
+        Assert.Equal(!lifts, pin.AttachedRings.Contains(ring));
         if (lifts)
         {
-            _world.Host.Advance(0.3f);
-            _world.Tap(pin);
-            Assert.Equal(["selected", "back A ring"], _world.Events.Entries);
-            Assert.Same(_ring, pin.GetLastAttachedRing());
+            _board.Host.Advance(0.3f);
+            _board.Tap(pin);
+            Assert.Equal(["selected", "back " + ring.Name], _board.Events.Entries);
+            Assert.Same(ring, pin.GetLastAttachedRing());
         }
     }
 
     [Fact]
     public void A_tap_on_a_pin_without_a_movable_ring_lifts_nothing()
     {
-        // Pin 0 holds only the fixed ring, in its start holder.
-        _world.Tap(MoveWorld.Pin(0));
-        _world.Tap(MoveWorld.Pin(2));
+        // The first pin holds only the fixed ring, in its start holder.
+        _board.Tap(BoardRun.Pin(0));
+        _board.Tap(BoardRun.Pin(2));
 
-        Assert.Empty(_world.Events.Entries);
+        Assert.Empty(_board.Events.Entries);
     }
 
     [Fact]
     public void A_level_start_forgets_a_lifted_ring_and_reopens_the_input()
     {
-        _world.Tap(MoveWorld.Pin(1));
-        _world.Host.Advance(0.3f);
-        _world.Tap(MoveWorld.Pin(2));
+        _board.Tap(BoardRun.Pin(1));
+        _board.Host.Advance(0.3f);
+        _board.Tap(BoardRun.Pin(2));
 
-        EventManager.Get<LevelEvents.LevelStarted>().Execute(new LevelData { Screws = _world.Screws, MoveCount = 5 });
-        _world.AddFiller(MoveWorld.Pin(0));
-        _world.Tap(MoveWorld.Pin(0));
+        // Restarted mid-flight, as the HUD's restart button does it.
+        _board.Run.Levels.StartCurrentLevel();
+        _board.Run.RunUntilPlaying();
+        _board.Tap(BoardRun.Pin(1));
 
-        Assert.Equal("selected", _world.Events.Entries[^1]);
+        Assert.Equal("selected", _board.Events.Entries[^1]);
     }
 
     [Fact]
@@ -183,6 +190,12 @@ public sealed class TapInputTests : IDisposable
         var ray = new Engine.Mathematics.Ray(new Vector3(1f, 5f, 2f), Vector3.Normalize(new Vector3(1f, -2f, 0f)));
 
         AssertNear(new Vector3(3f, 1f, 2f), InputSystemNew4.RayToPointAtY(ray, 1f));
+    }
+
+    private void Replay(LevelPlan plan)
+    {
+        _board.Dispose();
+        _board = new BoardRun(plan);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -6,6 +6,7 @@ using Knotwork.Engine.Logging;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Scenes;
 using Knotwork.Game.Tests.Content.Fixtures;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Prototypes;
@@ -16,19 +17,17 @@ namespace Knotwork.Game.Tests.Prototypes;
 /// </summary>
 internal sealed class PrototypeScene : IDisposable
 {
-    private readonly ShippedWorld _world;
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-proto-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
 
     public PrototypeScene(string name)
     {
-        DataFolder.Location = _dataFolder;
-        _world = new ShippedWorld();
         Screen.SetSize(540, 960);
         TouchGestures.PointerSource = Pointer;
         SceneLoader.LoadAsync("Scenes/Prototypes/" + name);
         Host.Step();
         if (Scene.Active?.Name != name)
         {
+            Dispose();
             throw new InvalidOperationException("Scenes/Prototypes/" + name + " did not open.");
         }
     }
@@ -93,9 +92,5 @@ internal sealed class PrototypeScene : IDisposable
     {
         Logs.Dispose();
         _world.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, true);
-        }
     }
 }

@@ -1,19 +1,15 @@
 using System.Numerics;
 using Knotwork.a;
 using Knotwork.Engine;
-using Knotwork.Engine.Audio;
 using Knotwork.Engine.Device;
-using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Timing;
-using Knotwork.Game.Tests.Board;
+using Knotwork.Game.Tests.Move;
 
 namespace Knotwork.Game.Tests.Rope2;
 
 public sealed class RopeControllerTests : IDisposable
 {
-    private const float Duration = 0.5f;
-
-    private readonly BoardWorld _world = new();
+    private readonly BoardRun _board = new(MovePlans.Row());
     private readonly RopeController _rope;
     private readonly RingView _fixed;
     private readonly RingView _movable;
@@ -21,60 +17,60 @@ public sealed class RopeControllerTests : IDisposable
 
     public RopeControllerTests()
     {
-        var solver = _world.AddSolver();
-        _rope = _world.AddRope(solver, "Rope", new Vector3(-1f, 0.05f, 0f), new Vector3(1f, 0.05f, 0f));
-        _rope.animData = new RopeAnimData { DestroyDuration = Duration, Ease = Knotwork.Engine.Tweening.Ease.OutBack, CollectSfx = new SoundClip("Collect", "collect.wav") };
-        _fixed = _world.AddRing("Fixed", _rope, canMove: false, new Vector3(-1f, 0.3f, 0f));
-        _movable = _world.AddRing("Movable", _rope, canMove: true, new Vector3(1f, 0.3f, 0.2f));
-        BoardWorld.Pair(_fixed, _movable);
-        HoldEnd(RopeEnd.First, _fixed);
-        HoldEnd(RopeEnd.Last, _movable);
-        _world.Host.Advance(0.2f);
+        _movable = _board.Ring("Red");
+        _fixed = _movable.ConnectedRing!;
+        _rope = _movable.AttachedRopeController!;
+        _board.Run.Audio.Clear();
         Haptics.ClearPlayed();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _board.Dispose();
+
+    private RopeAnimData Anim => _rope.animData!;
 
     [Fact]
     public void A_flash_shows_the_overlay_fading_from_full_strength_and_hides_it_after_an_eighth_of_a_second()
     {
         var overlay = _rope.redRenderer!;
+        var strain = overlay.LinkMaterial!.Color;
 
         _rope.MakeItRed(1f);
         Assert.Equal(new Vector3(2.25f), overlay.LinkScale);
-        _world.Host.Step();
+        _board.Host.Step();
         // In-quart from 1 to 0: after 0.02 s of 0.125 s the value is 1 − 0.16⁴.
-        Assert.Equal((1f - MathF.Pow(0.16f, 4f)) * 0.65f, overlay.LinkMaterial!.Color.A, 4);
+        Assert.Equal((1f - MathF.Pow(0.16f, 4f)) * 0.65f, overlay.LinkMaterial.Color.A, 4);
 
-        _world.Host.Advance(0.04f);
+        _board.Host.Advance(0.04f);
         _rope.MakeItRed(1f);
-        _world.Host.Step();
+        _board.Host.Step();
         Assert.Equal((1f - MathF.Pow(0.16f, 4f)) * 0.65f, overlay.LinkMaterial.Color.A, 4);
 
         // The first flash would have ended by now; the second one restarted the clock.
-        _world.Host.Advance(0.08f);
+        _board.Host.Advance(0.08f);
         Assert.Equal(new Vector3(2.25f), overlay.LinkScale);
-        _world.Host.Advance(0.04f);
+        _board.Host.Advance(0.04f);
         Assert.Equal(Vector3.Zero, overlay.LinkScale);
         Assert.Equal(0f, overlay.LinkMaterial.Color.A);
-        Assert.Equal(Color.Red with { A = 0f }, overlay.LinkMaterial.Color);
+        Assert.Equal(strain with { A = 0f }, overlay.LinkMaterial.Color);
     }
 
     [Fact]
     public void Collecting_shortens_the_rope_to_nothing_at_a_constant_rate_then_removes_and_destroys_it_while_the_rings_stay()
     {
         var actor = _rope.Rope!;
+        float duration = Anim.DestroyDuration;
         float restLength = actor.RestLength;
-        float rate = restLength / Duration;
+        float rate = restLength / duration;
         var fixedPosition = _fixed.Transform.Position;
         var movablePosition = _movable.Transform.Position;
         var hapticTimes = new List<float>();
 
         _rope.ShortenAndDestroyRope(_movable, () => _completions.Add(Time.TimeSinceStart));
 
-        Assert.Equal([("Collect", 0.5f), ("Success", 0.5f)], _world.Effects);
+        Assert.Equal([(Anim.CollectSfx!, 0.5f), (_movable.AnimData!.SuccessConnectSfx!, 0.5f)],
+            _board.Run.Audio.Effects.Select(call => (call.Clip!, call.Volume)));
         Assert.Equal([HapticPreset.MediumImpact], Haptics.Played);
-        var particle = Assert.Single(BoardWorld.Spawned(_world.ScrewDoneParticle));
+        var particle = Assert.Single(ObjectPool.GetSpawned(AddressableAssetsCatalogueHolder.Instance.Catalogues.Ring.ScrewDoneParticle, null, false));
         Assert.Equal(movablePosition with { Y = 0f }, particle.Transform.Position);
 
         float start = Time.TimeSinceStart;
@@ -84,18 +80,18 @@ public sealed class RopeControllerTests : IDisposable
             Assert.Equal(restLength - rate * elapsed, actor.RestLength, 3);
             Assert.True(_rope.Owner.IsAlive);
             int played = Haptics.Played.Count;
-            _world.Host.Step();
+            _board.Host.Step();
             if (Haptics.Played.Count > played)
             {
                 hapticTimes.Add(Time.TimeSinceStart - start);
             }
         }
 
-        Assert.Equal(Duration, Time.TimeSinceStart - start, 4);
+        Assert.Equal(duration, Time.TimeSinceStart - start, 4);
         Assert.False(_rope.Owner.IsAlive);
         Assert.Equal([HapticPreset.MediumImpact, HapticPreset.LightImpact, HapticPreset.LightImpact, HapticPreset.LightImpact], Haptics.Played);
-        Assert.Equal([FirstFrameAtOrAfter(Duration / 3f), FirstFrameAtOrAfter(2f * Duration / 3f), FirstFrameAtOrAfter(0.9f * Duration)], hapticTimes, new RoundedEquality());
-        Assert.Equal(FirstFrameAtOrAfter(0.9f * Duration), Assert.Single(_completions) - start, 4);
+        Assert.Equal([FirstFrameAtOrAfter(duration / 3f), FirstFrameAtOrAfter(2f * duration / 3f), FirstFrameAtOrAfter(0.9f * duration)], hapticTimes, new RoundedEquality());
+        Assert.Equal(FirstFrameAtOrAfter(0.9f * duration), Assert.Single(_completions) - start, 4);
         Assert.True(_fixed.Owner.IsAlive && _movable.Owner.IsAlive);
         Assert.Equal((fixedPosition, movablePosition), (_fixed.Transform.Position, _movable.Transform.Position));
     }
@@ -105,7 +101,7 @@ public sealed class RopeControllerTests : IDisposable
     [InlineData(-1f)]
     public void Without_a_positive_duration_the_rope_is_collected_at_once(float duration)
     {
-        _rope.animData!.DestroyDuration = duration;
+        Anim.DestroyDuration = duration;
 
         _rope.ShortenAndDestroyRope(_movable, () => _completions.Add(Time.TimeSinceStart));
 
@@ -113,9 +109,9 @@ public sealed class RopeControllerTests : IDisposable
         Assert.Equal([HapticPreset.MediumImpact, HapticPreset.LightImpact], Haptics.Played);
         Assert.False(_rope.Rope!.IsInSolver);
         Assert.True(_rope.Owner.IsDestroyRequested);
-        _world.Host.Step();
+        _board.Host.Step();
         Assert.False(_rope.Owner.IsAlive);
-        _world.Host.Advance(1f);
+        _board.Host.Advance(1f);
         Assert.Single(_completions);
     }
 
@@ -123,12 +119,12 @@ public sealed class RopeControllerTests : IDisposable
     public void A_rope_destroyed_with_its_level_mid_collection_runs_nothing_more()
     {
         _rope.ShortenAndDestroyRope(_movable, () => _completions.Add(Time.TimeSinceStart));
-        _world.Host.Advance(0.2f);
+        _board.Host.Advance(0.2f);
         _rope.MakeItRed(1f);
         int played = Haptics.Played.Count;
 
         _rope.Owner.Destroy();
-        _world.Host.Advance(1f);
+        _board.Host.Advance(1f);
 
         Assert.Empty(_completions);
         Assert.Equal(played, Haptics.Played.Count);
@@ -136,15 +132,7 @@ public sealed class RopeControllerTests : IDisposable
     }
 
     private static float FirstFrameAtOrAfter(float time) =>
-        MathF.Ceiling(time / BoardWorld.FrameTime - 1e-3f) * BoardWorld.FrameTime;
-
-    private void HoldEnd(RopeEnd end, RingView ring)
-    {
-        var attachment = _rope.Owner.AddComponent<RopeAttachment>();
-        attachment.End = end;
-        attachment.Target = ring.Transform;
-        attachment.Bind();
-    }
+        MathF.Ceiling(time / BoardRun.FrameTime - 1e-3f) * BoardRun.FrameTime;
 
     private sealed class RoundedEquality : IEqualityComparer<float>
     {

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Knotwork.Engine.Device;
 using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Tracking;
@@ -11,18 +12,14 @@ namespace Knotwork.Game.Tests.Tracking;
 /// </summary>
 public sealed class LevelTrackingTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-tracking-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly GameSceneRun _run;
 
-    public LevelTrackingTests() => _run = new GameSceneRun(_dataFolder);
+    public LevelTrackingTests() => _run = _world.Boot();
 
     public void Dispose()
     {
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]

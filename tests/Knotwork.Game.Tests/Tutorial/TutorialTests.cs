@@ -4,6 +4,7 @@ using Knotwork.Engine.Device;
 using Knotwork.Engine.Rendering;
 using Knotwork.Engine.UI;
 using Knotwork.Game.Tests.GameScene;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.Tutorial;
@@ -17,24 +18,20 @@ public sealed class TutorialTests : IDisposable
     // Screen pixels on the 1080 × 1920 test screen: the hand has caught up with its target.
     private const float OnTarget = 4f;
 
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "knotwork-tutorial-" + Guid.NewGuid().ToString("N"));
+    private readonly GameWorld _world = new();
     private readonly List<bool> _buttonsBlocked = [];
     private GameSceneRun _run;
 
     public TutorialTests()
     {
-        _run = new GameSceneRun(_dataFolder, withTutorial: true);
+        _run = _world.Boot(withTutorial: true);
         EventManager.Get<GameEvents.InGameButtonsBlocked>().AddListener(OnInGameButtonsBlocked);
     }
 
     public void Dispose()
     {
         EventManager.Get<GameEvents.InGameButtonsBlocked>().RemoveListener(OnInGameButtonsBlocked);
-        _run.Dispose();
-        if (Directory.Exists(_dataFolder))
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
+        _world.Dispose();
     }
 
     [Fact]
@@ -75,8 +72,7 @@ public sealed class TutorialTests : IDisposable
         Assert.True(_buttonsBlocked[^1]);
         Assert.DoesNotContain(false, _buttonsBlocked.Skip(blockedAtWin));
 
-        _run.Dispose();
-        _run = new GameSceneRun(_dataFolder, withTutorial: true);
+        _run = _world.Boot(withTutorial: true);
         _run.RunUntilPlaying();
         Assert.Equal(0, _run.Levels.CurrentLevel);
         _run.Host.Advance(2f);

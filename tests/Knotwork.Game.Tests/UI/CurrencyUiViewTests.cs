@@ -68,7 +68,7 @@ public sealed class CurrencyUiViewTests : IDisposable
     }
 
     [Fact]
-    public void Re_enabling_resynchronises_the_values_but_keeps_the_old_text_until_the_next_level_start()
+    public void Re_enabling_shows_the_total_that_changed_while_hidden_and_counting_goes_on_from_it()
     {
         _counter.Owner.SetActive(false);
         _coin.SetTotalAmount(80);
@@ -76,16 +76,32 @@ public sealed class CurrencyUiViewTests : IDisposable
         Assert.Equal("50", Shown);
 
         _counter.Owner.SetActive(true);
-        Assert.Equal("50", Shown);
+        Assert.Equal("70", Shown);
         _coin.CollectCurrency(5, justAnimate: true);
         Assert.Equal("71", Shown);
+    }
+
+    [Fact]
+    public void A_counter_enabled_again_while_counting_coins_in_goes_on_counting_and_shows_the_total_again_once_credited()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            _coin.CollectCurrency(1, justAnimate: true);
+        }
 
         _counter.Owner.SetActive(false);
-        _coin.SetTotalAmount(100);
         _counter.Owner.SetActive(true);
+        Assert.Equal("53", Shown);
+        _coin.CollectCurrency(1, justAnimate: true);
+        Assert.Equal("54", Shown);
+
+        // The credit itself only catches up later, as ever.
+        _coin.CollectCurrency(4, justAnimate: false);
+        Assert.Equal("54", Shown);
+        _coin.SetTotalAmount(60);
         _counter.Owner.SetActive(false);
-        StartLevel();
-        Assert.Equal("100", Shown);
+        _counter.Owner.SetActive(true);
+        Assert.Equal("60", Shown);
     }
 
     private static SceneObject Child(SceneObject parent, string name)

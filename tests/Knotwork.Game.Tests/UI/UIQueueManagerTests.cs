@@ -112,4 +112,23 @@ public sealed class UIQueueManagerTests : IDisposable
         _world.Host.Advance(0.2f);
         Assert.Equal("Second", _world.Manager.TopScreenOrPopup!.Name);
     }
+
+    [Fact]
+    public void A_dropped_view_never_opens_and_the_others_keep_their_order_and_the_time_already_waited()
+    {
+        _world.Queue.EnqueuePopup(_first, true, false);
+        _world.Queue.EnqueueScreen(_screen, true, false);
+        _world.Queue.EnqueuePopup(_second, true, false);
+        _world.Host.Step(3);
+
+        _world.Queue.DropWaiting(_first);
+        _world.Queue.DropWaiting(_first);
+        _world.Host.Step();
+        Assert.Equal("Screen", _world.Manager.TopScreenOrPopup!.Name);
+
+        _world.Manager.CloseScreen(_world.Manager.CurrentScreen!);
+        _world.Host.Advance(0.2f);
+        Assert.Equal("Second", _world.Manager.TopScreenOrPopup!.Name);
+        Assert.Equal(["Screen [Screen]", "Screen []", "Popup [Second]"], _world.Events);
+    }
 }

@@ -46,7 +46,7 @@ public class MatchSystem : Component
                 continue;
             }
 
-            var holder = PinUnder(grid, ring.Transform.Position)!.StartRingHolder!;
+            var holder = PinUnder(grid, ring.Transform.Position)!.StartRingHolder;
             ring.Transform.SetParent(holder, keepWorldPose: true);
             ring.Transform.Position = holder.Position;
         }
@@ -77,14 +77,14 @@ public class MatchSystem : Component
     private void OnRingMovementCompleted(RingView ring)
     {
         var grid = GridManager.Instance!;
-        var partnerPosition = ring.ConnectedRing!.Transform.Position;
+        var partnerPosition = ring.ConnectedRing.Transform.Position;
         if (CellOf(grid, ring.Transform.Position) != CellOf(grid, partnerPosition))
         {
             return;
         }
 
-        var rope = ring.AttachedRopeController!;
-        if (rope.CollisionController!.HasCollision())
+        var rope = ring.AttachedRopeController;
+        if (rope.CollisionController.HasCollision())
         {
             return;
         }

@@ -21,7 +21,8 @@ public class MoveSystem : Component
 {
     private const float WrongPlaceVolume = 0.25f;
 
-    public RingAnimData? ringAnimData;
+    [Required]
+    public RingAnimData ringAnimData = null!;
 
     private RopeSolver? _solver;
     private bool _isRingMoving;
@@ -100,13 +101,13 @@ public class MoveSystem : Component
 
     private void OnRingMovedToAnotherPin(RingView ring, PinView2 startPin, PinView2 destPin)
     {
-        var body = ring.RingRigidbody!;
-        var animData = ringAnimData!;
+        var body = ring.RingRigidbody;
+        var animData = ringAnimData;
         _movingRing = ring;
         _startPin = startPin;
         _destPin = destPin;
 
-        var holder = destPin.RingHolder!.Position;
+        var holder = destPin.RingHolder.Position;
         float height = holder.Y + animData.PositionOffset.Y;
         var position = body.Position;
         _startPosition = position with { Y = height };
@@ -114,7 +115,7 @@ public class MoveSystem : Component
         _duration = VectorMath.HorizontalDistance(position, destPin.Transform.Position) * animData.MoveTimePerMeter;
         _timer = 0f;
         _isReturning = false;
-        _ringModelRotation = ring.ScrewModel!.Rotation;
+        _ringModelRotation = ring.ScrewModel.Rotation;
         _startStrain = Strain(ring);
 
         // Dynamic and one-way: the ring drags its rope, and the rope never pushes the ring off its line.
@@ -154,16 +155,16 @@ public class MoveSystem : Component
         }
 
         float strain = Strain(ring);
-        if (_isReturning || strain <= _startStrain + ringAnimData!.RopeMaxStrainOffset || _startPin is null)
+        if (_isReturning || strain <= _startStrain + ringAnimData.RopeMaxStrainOffset || _startPin is null)
         {
             return;
         }
 
-        ring.AttachedRopeController!.MakeItRed(1f);
+        ring.AttachedRopeController.MakeItRed(1f);
         SoundManager.PlayEffect(ringAnimData.WrongPlaceSfx, WrongPlaceVolume);
         Haptics.Play(HapticPreset.LightImpact);
 
-        var position = ring.RingRigidbody!.Position;
+        var position = ring.RingRigidbody.Position;
         _isReturning = true;
         _destPosition = _startPosition;
         _startPosition = position;
@@ -187,10 +188,10 @@ public class MoveSystem : Component
     // The body faces away from the fixed partner, measured in the rope's own frame.
     private Quaternion TurnTarget(RingView ring)
     {
-        var direction = VectorMath.Normalize(_destPosition - ring.ConnectedRing!.Transform.Position);
+        var direction = VectorMath.Normalize(_destPosition - ring.ConnectedRing.Transform.Position);
         var horizontal = VectorMath.Normalize(direction with { Y = 0f });
         var euler = Rotation.ToEuler(Rotation.LookRotation(horizontal, Vector3.UnitY));
-        var ropeRotation = ring.AttachedRopeController!.Transform.Rotation;
+        var ropeRotation = ring.AttachedRopeController.Transform.Rotation;
         return ropeRotation * Rotation.FromEuler(euler.X, euler.Y + 90f, euler.Z);
     }
 
@@ -198,7 +199,7 @@ public class MoveSystem : Component
     // set against the rotation its parent will then have, so that it keeps its take-off orientation in the world.
     private void HoldScrewRotation(RingView ring, RigidBody body, Quaternion bodyRotation, Quaternion nextRotation)
     {
-        var screw = ring.ScrewModel!;
+        var screw = ring.ScrewModel;
         if (screw.Parent is not { } parent || !parent.IsChildOf(body.Transform))
         {
             screw.Rotation = _ringModelRotation;
@@ -211,7 +212,7 @@ public class MoveSystem : Component
 
     private static float Strain(RingView ring)
     {
-        var rope = ring.AttachedRopeController!.Rope!;
+        var rope = ring.AttachedRopeController.Rope;
         return rope.CurrentLength / rope.RestLength;
     }
 

@@ -1,28 +1,19 @@
-using Knotwork.Engine.Content;
 using Knotwork.Engine.Hosting;
+using Knotwork.Game.Tests.World;
 
 namespace Knotwork.Game.Tests.AssetCache.Fixtures;
 
 /// <summary>
-/// A headless host over a throw-away content root, with the game's process-wide asset tables emptied before and
-/// after, so each test loads from scratch. Files are written from strings, so each test shows what it loads.
+/// A headless host in a world of its own content, so each test loads from scratch. Files are written from strings, so
+/// each test shows what it loads.
 /// </summary>
 public sealed class AssetWorld : IDisposable
 {
     public const string Ns = "Knotwork.Game.Tests.AssetCache.Fixtures.";
 
-    public AssetWorld()
-    {
-        Host = new HeadlessHost();
-        ForgetGameTables();
-        Root = Path.Combine(Path.GetTempPath(), "knotwork-game-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        ContentStore.Root = Root;
-    }
+    private readonly GameWorld _world = new(WorldContent.Own);
 
-    public HeadlessHost Host { get; }
-
-    public string Root { get; }
+    public HeadlessHost Host => _world.Host;
 
     /// <summary>A template whose root is named <paramref name="name"/> and carries a <see cref="SparkProbe"/>.</summary>
     public static string SparkTemplate(string name, bool active = true) =>
@@ -30,26 +21,11 @@ public sealed class AssetWorld : IDisposable
 
     public AssetWorld Write(string address, string json)
     {
-        string path = Path.Combine(Root, address + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
+        _world.Write(address, json);
         return this;
     }
 
-    public void Delete(string address) => File.Delete(Path.Combine(Root, address + ".json"));
+    public void Delete(string address) => File.Delete(Path.Combine(_world.ContentRoot, address + ".json"));
 
-    public void Dispose()
-    {
-        ForgetGameTables();
-        Host.Dispose();
-        Directory.Delete(Root, recursive: true);
-    }
-
-    private static void ForgetGameTables()
-    {
-        AddressableLoader.ReleaseAllAssets();
-        AddressableAssetProvider.ClearCaches();
-        AssetsLoader.ClearCaches();
-        AssetProvider.Cleanup();
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -1,16 +1,16 @@
 using Knotwork.Engine;
 using Knotwork.Engine.Content;
-using Knotwork.Engine.Device;
 using Knotwork.Engine.Hosting;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.UI;
+using Knotwork.Game.Tests.World;
 using Orrery;
 
 namespace Knotwork.Game.Tests.UI.Fixtures;
 
 /// <summary>
-/// The game scene's UI services over a throw-away content root and data folder: the catalogue holder, the UI manager
-/// with its content rect, and the view queue, in a headless run of 0.05 s frames. It records every blocker and stack
+/// The game scene's UI services in a world of its own content: the catalogue holder, the UI manager with its content
+/// rect, and the view queue, in a headless run of 0.05 s frames. It records every blocker and stack
 /// event and the log. Views are written as content with <see cref="Write"/> and opened by the references it returns.
 /// </summary>
 internal sealed class UIWorld : IDisposable
@@ -19,17 +19,11 @@ internal sealed class UIWorld : IDisposable
     public const string LoadingPopupAddress = "Templates/LevelLoading/LevelLoadingPopup";
     public const string BannerAddress = "Templates/HardLevel/HardLevelPopup";
 
+    private readonly GameWorld _world = new(WorldContent.Own, ViewKit.FrameTime);
     private readonly List<string> _events = [];
 
     public UIWorld()
     {
-        Root = Path.Combine(Path.GetTempPath(), "knotwork-ui-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        DataFolder.Location = Path.Combine(Root, "data");
-        Host = new HeadlessHost(ViewKit.FrameTime);
-        ForgetGameTables();
-        CurrencyService.Reset();
-        ContentStore.Root = Root;
         Log = Knotwork.Engine.Logging.Log.Record();
 
         Write(DimmerAddress, ViewTemplates.Dimmer());
@@ -47,17 +41,18 @@ internal sealed class UIWorld : IDisposable
         SceneObject.Instantiate(ContentStore.LoadTemplate("Services/Holder"));
 
         Content = ViewKit.ContentRoot();
-        Manager = new SceneObject("UIManager").AddComponent<UIManager>();
+        var managerObject = new SceneObject("UIManager");
+        managerObject.SetActive(false);
+        Manager = managerObject.AddComponent<UIManager>();
         Manager.gameCanvasContent = Content;
+        managerObject.SetActive(true);
         Queue = new SceneObject("UIQueueManager").AddComponent<UIQueueManager>();
 
         EventManager.Get<UIEvents.GameUiBlockersChanged>().AddListener(OnBlockersChanged);
         EventManager.Get<UIEvents.UiModalStackChanged>().AddListener(OnStackChanged);
     }
 
-    public HeadlessHost Host { get; }
-
-    public string Root { get; }
+    public HeadlessHost Host => _world.Host;
 
     public LogRecorder Log { get; }
 
@@ -77,9 +72,7 @@ internal sealed class UIWorld : IDisposable
 
     public UIWorld Write(string address, string json)
     {
-        string path = Path.Combine(Root, address + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
+        _world.Write(address, json);
         return this;
     }
 
@@ -103,18 +96,7 @@ internal sealed class UIWorld : IDisposable
         EventManager.Get<UIEvents.GameUiBlockersChanged>().RemoveListener(OnBlockersChanged);
         EventManager.Get<UIEvents.UiModalStackChanged>().RemoveListener(OnStackChanged);
         Log.Dispose();
-        Host.Dispose();
-        ForgetGameTables();
-        CurrencyService.Reset();
-        Directory.Delete(Root, recursive: true);
-    }
-
-    private static void ForgetGameTables()
-    {
-        AddressableLoader.ReleaseAllAssets();
-        AddressableAssetProvider.ClearCaches();
-        AssetsLoader.ClearCaches();
-        AssetProvider.Cleanup();
+        _world.Dispose();
     }
 
     private void OnBlockersChanged(int count) => _events.Add("blockers " + count);

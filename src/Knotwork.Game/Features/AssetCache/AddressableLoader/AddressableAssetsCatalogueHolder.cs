@@ -7,6 +7,7 @@ using Knotwork.Engine;
 [ExecutionOrder(-10000)]
 public sealed class AddressableAssetsCatalogueHolder : Singleton<AddressableAssetsCatalogueHolder>
 {
+    [Required]
     [DesignerField]
     private AddressableAssetsCatalogues catalogues = null!;
 

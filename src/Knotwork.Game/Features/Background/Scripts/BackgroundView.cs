@@ -7,7 +7,8 @@ namespace Knotwork;
 /// <summary>Paints the background in the colour of the level that starts.</summary>
 public class BackgroundView : Component
 {
-    public MeshRenderer? bgRenderer;
+    [Required]
+    public MeshRenderer bgRenderer = null!;
 
     /// <inheritdoc />
     protected override void HandleEnabled() => EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStarted);
@@ -16,5 +17,5 @@ public class BackgroundView : Component
     protected override void HandleDisabled() => EventManager.Get<LevelEvents.LevelStarted>().RemoveListener(OnLevelStarted);
 
     // The renderer's own material, so templates sharing the authored one keep their colour.
-    private void OnLevelStarted(LevelData levelData) => bgRenderer!.Material!.Color = levelData.BackgroundColor;
+    private void OnLevelStarted(LevelData levelData) => bgRenderer.Material!.Color = levelData.BackgroundColor;
 }

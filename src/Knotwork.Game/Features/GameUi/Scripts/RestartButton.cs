@@ -7,6 +7,7 @@ namespace Orrery;
 public class RestartButton : Component
 {
     /// <summary>The button.</summary>
+    [Required]
     public Button restartButton = null!;
 
     /// <summary>Restarts the level the current-level rule picks and reports the restart.</summary>
@@ -27,7 +28,6 @@ public class RestartButton : Component
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        DesignerCheck.Require(this, restartButton, nameof(restartButton));
         EventManager.Get<GameEvents.InGameButtonsBlocked>().AddListener(OnInGameButtonsBlocked);
         restartButton.Clicked += OnClicked;
     }

@@ -10,6 +10,7 @@ namespace Orrery;
 public class SettingsButton : Component
 {
     /// <summary>The button.</summary>
+    [Required]
     public Button settingsButton = null!;
 
     /// <summary>The button is interactable exactly while in-game buttons are not blocked.</summary>
@@ -31,7 +32,6 @@ public class SettingsButton : Component
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        DesignerCheck.Require(this, settingsButton, nameof(settingsButton));
         EventManager.Get<GameEvents.InGameButtonsBlocked>().AddListener(OnInGameButtonsBlocked);
         settingsButton.Clicked += OnClicked;
     }

@@ -1,3 +1,4 @@
+using Knotwork.Engine;
 using Knotwork.Engine.UI;
 
 namespace Orrery;
@@ -11,21 +12,27 @@ namespace Orrery;
 public class SettingsPopup : ModalUIPopupView
 {
     /// <summary>Mutes or unmutes the music.</summary>
+    [Required]
     public ToggleButton musicButton = null!;
 
     /// <summary>Mutes or unmutes the sound effects.</summary>
+    [Required]
     public ToggleButton soundButton = null!;
 
     /// <summary>Switches vibration on or off.</summary>
+    [Required]
     public ToggleButton vibrateButton = null!;
 
     /// <summary>Closes the popup and restarts the level.</summary>
+    [Required]
     public Button replayButton = null!;
 
     /// <summary>Closes the popup only.</summary>
+    [Required]
     public Button homeButton = null!;
 
     /// <summary>Closes the popup and resumes the game.</summary>
+    [Required]
     public Button continueButton = null!;
 
     /// <summary>Flips the music setting and shows the toggle active while the music plays.</summary>
@@ -68,17 +75,6 @@ public class SettingsPopup : ModalUIPopupView
 
         UIManager.Instance.ClosePopup(this);
         EventManager.Get<GameEvents.GamePaused>().Execute(false);
-    }
-
-    /// <inheritdoc />
-    protected override void HandleCreated()
-    {
-        DesignerCheck.Require(this, musicButton, nameof(musicButton));
-        DesignerCheck.Require(this, soundButton, nameof(soundButton));
-        DesignerCheck.Require(this, vibrateButton, nameof(vibrateButton));
-        DesignerCheck.Require(this, replayButton, nameof(replayButton));
-        DesignerCheck.Require(this, homeButton, nameof(homeButton));
-        DesignerCheck.Require(this, continueButton, nameof(continueButton));
     }
 
     /// <inheritdoc />

@@ -7,16 +7,20 @@ namespace Orrery;
 public class ToggleButton : Component
 {
     /// <summary>The clickable part.</summary>
+    [Required]
     public Button button = null!;
 
     /// <summary>The image that shows the state.</summary>
+    [Required]
     public Image backgroundImage = null!;
 
     /// <summary>The picture of the active state.</summary>
-    public Sprite? activeSprite;
+    [Required]
+    public Sprite activeSprite = null!;
 
     /// <summary>The picture of the inactive state.</summary>
-    public Sprite? inactiveSprite;
+    [Required]
+    public Sprite inactiveSprite = null!;
 
     private bool _isActive;
 
@@ -31,14 +35,5 @@ public class ToggleButton : Component
     {
         _isActive = active;
         backgroundImage.Sprite = active ? activeSprite : inactiveSprite;
-    }
-
-    /// <inheritdoc />
-    protected override void HandleCreated()
-    {
-        DesignerCheck.Require(this, button, nameof(button));
-        DesignerCheck.Require(this, backgroundImage, nameof(backgroundImage));
-        DesignerCheck.Require(this, activeSprite, nameof(activeSprite));
-        DesignerCheck.Require(this, inactiveSprite, nameof(inactiveSprite));
     }
 }

@@ -9,7 +9,8 @@ namespace Knotwork;
 /// </summary>
 public sealed class GridTest : Component
 {
-    public SceneObject? nodeTemplate;
+    [Required]
+    public SceneObject nodeTemplate = null!;
 
     public void CreateGrid()
     {
@@ -27,7 +28,7 @@ public sealed class GridTest : Component
             for (int z = 0; z < sizeZ; z++)
             {
                 var position = grid.GridPosToWorldPos(x, z);
-                var pin = SceneObject.Instantiate(nodeTemplate!, Transform);
+                var pin = SceneObject.Instantiate(nodeTemplate, Transform);
                 pin.Transform.Position = position;
                 grid.SetCell(x, z, pin);
             }

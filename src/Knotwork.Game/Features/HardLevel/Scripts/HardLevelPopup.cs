@@ -1,3 +1,4 @@
+using Knotwork.Engine;
 using Knotwork.Engine.Tweening;
 using Knotwork.Engine.UI;
 using Knotwork.Engine.UI.Tweening;
@@ -13,6 +14,7 @@ public class HardLevelPopup : ModalUIPopupView
     private const float FadeOutDuration = 0.2f;
 
     /// <summary>The group whose alpha fades the banner in and out.</summary>
+    [Required]
     public CanvasGroup hardLevelCanvasGroup = null!;
 
     /// <summary>Runs the popup's own show, then the banner timeline, which nothing stops early.</summary>
@@ -21,7 +23,7 @@ public class HardLevelPopup : ModalUIPopupView
         base.Show(onComplete);
         hardLevelCanvasGroup.Alpha = 0f;
         EventManager.Get<GameEvents.GamePaused>().Execute(true);
-        TweenSequence.Create()
+        TweenSequence.Create(this)
             .Append(hardLevelCanvasGroup.TweenAlpha(1f, FadeInDuration))
             .AppendWait(HoldDuration)
             .Append(hardLevelCanvasGroup.TweenAlpha(0f, FadeOutDuration))

@@ -125,7 +125,7 @@ public class InputSystemNew2 : Component
         var rope = RopeOf(ring)!;
         _currentStrain = RopeStrain.Of(rope);
         _lastMouseWorldPos = ground;
-        _mouseOffset = ring.RingRigidbody!.Position - ground;
+        _mouseOffset = ring.RingRigidbody.Position - ground;
         _lastStrainDistance = rope.RestLength;
     }
 
@@ -161,8 +161,8 @@ public class InputSystemNew2 : Component
         }
 
         var rope = RopeOf(ring)!;
-        var body = ring.RingRigidbody!;
-        var partner = ring.ConnectedRing!.Transform.Position;
+        var body = ring.RingRigidbody;
+        var partner = ring.ConnectedRing.Transform.Position;
         float strain = RopeStrain.Of(rope);
         if (strain <= _currentStrain + StrainOffset)
         {
@@ -244,11 +244,12 @@ public class InputSystemNew2 : Component
 
         var slot = pin.GetNextRingPosition();
         float approach = Vector3.Distance(ring.Transform.Position, slot) * ApproachSecondsPerUnit;
-        TweenSequence.Create()
+        // The approach belongs to the ring it carries, not to the input that let go of it.
+        TweenSequence.Create(ring)
             .Insert(0f, ring.Transform.TweenPosition(slot + liftingOffset, approach))
             .Insert(approach, ring.Transform.TweenPosition(slot, SettleDuration));
         pin.AttachRing(ring);
-        ring.RingRigidbody!.IsKinematic = true;
+        ring.RingRigidbody.IsKinematic = true;
         EventManager.Get<GameEvents.RingMovementCompleted>().Execute(ring, true);
         _selectedRing = null;
         _isSelected = false;

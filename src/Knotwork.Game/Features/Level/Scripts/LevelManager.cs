@@ -3,6 +3,7 @@ using System.Numerics;
 using Knotwork;
 using Knotwork.Engine;
 using Knotwork.Engine.Audio;
+using Knotwork.Engine.Content;
 using Knotwork.Engine.Device;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Rendering;
@@ -40,7 +41,11 @@ public class LevelManager : BaseLevelManager
 
     private static LevelManager? _instance;
 
-    /// <summary>The authored levels in play order; their number is the level count. Faulty records leave it at creation.</summary>
+    /// <summary>
+    /// The authored levels in play order; their number is the level count. Each loads on its own, so a file that cannot
+    /// be read leaves only itself out; records that fail their checks leave it at creation.
+    /// </summary>
+    [LoadedApart]
     public List<LevelEditorData> levels = [];
 
     /// <summary>The solver of the current level root, found again at every level creation.</summary>
@@ -49,6 +54,9 @@ public class LevelManager : BaseLevelManager
     private bool _isLevelRevived;
     private Camera? _camera;
     private LevelHolder? _levelHolder;
+
+    // The timed steps of the current attempt's outcome up to its screen being queued: a later attempt must not get them.
+    private Tween? _outcomeSteps;
 
     /// <summary>The scene's level manager; none before one is created or once it is destroyed.</summary>
     public static LevelManager? Instance => _instance is { IsAlive: true } ? _instance : null;
@@ -61,7 +69,8 @@ public class LevelManager : BaseLevelManager
 
     /// <summary>
     /// Starts level number <paramref name="level"/> as the progression decides, then makes the HUD's restart and
-    /// settings buttons usable. Does nothing when there is no authored level (reported when the manager was created).
+    /// settings buttons usable. The previous attempt's outcome ends here: its screen is neither queued later nor left
+    /// waiting in the view queue. Does nothing when there is no playable level (its first frame stops the game then).
     /// </summary>
     public override void StartLevel(int level)
     {
@@ -70,6 +79,7 @@ public class LevelManager : BaseLevelManager
             return;
         }
 
+        DropEarlierOutcome();
         base.StartLevel(level);
         LevelTracking.TrackLevelStarted();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(false);
@@ -195,10 +205,20 @@ public class LevelManager : BaseLevelManager
         _camera = Camera.Main;
         SkipFaultyLevels();
         _levelCount = levels.Count;
+    }
+
+    /// <summary>
+    /// Starts the saved level. With no level that can be played the game stops here, as for any content it cannot
+    /// load, instead of showing an empty board.
+    /// </summary>
+    protected override void HandleFirstFrame()
+    {
         if (_levelCount == 0)
         {
-            Log.Error("LevelManager has no authored level: no level will be created.");
+            throw NoPlayableLevel();
         }
+
+        base.HandleFirstFrame();
     }
 
     /// <inheritdoc />
@@ -234,7 +254,7 @@ public class LevelManager : BaseLevelManager
 
         var grid = GridManager.Instance!;
         grid.Initialize(data.GridSize);
-        _levelHolder.GridTest!.CreateGrid();
+        _levelHolder.GridTest.CreateGrid();
         foreach (var gridPin in data.GridPins)
         {
             grid.GetCell(gridPin.GridPos.x, gridPin.GridPos.y)!.GetComponent<PinView2>()!.SetIsRevealed(gridPin.IsRevealed);
@@ -297,6 +317,16 @@ public class LevelManager : BaseLevelManager
 
             return fault is null;
         }).ToList();
+    }
+
+    // A game with nothing to play stops as it does for any content it cannot load; the levels left out are reported already.
+    private ContentLoadException NoPlayableLevel()
+    {
+        var scene = Owner.Scene;
+        string address = scene?.Address ?? scene?.Name ?? Owner.Name;
+        string file = scene?.Address is { } sceneAddress ? ContentStore.FilePathOf(sceneAddress) : "";
+        return new ContentLoadException(address, file, "", "LevelManager \"" + Owner.Name +
+            "\" has no level that can be played: its level list is empty, or each of its entries was reported above as unreadable or faulty");
     }
 
     private static void GrowRope(RopeActor rope, int elementCount)
@@ -384,10 +414,9 @@ public class LevelManager : BaseLevelManager
         }
 
         _isLevelCompleted = true;
-        TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create(this)
             .Insert(CompleteParticleTime, PlayCompleteParticle)
-            .Insert(CompleteScreenTime, QueueCompleteScreen)
-            .TieTo(Owner);
+            .Insert(CompleteScreenTime, QueueCompleteScreen);
         EventManager.Get<LevelEvents.LevelFinished>().Execute();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(true);
         LevelTracking.TrackLevelCompleted();
@@ -406,11 +435,20 @@ public class LevelManager : BaseLevelManager
         record.Data.FailReason = reason;
         record.Data.Fails++;
         LevelSaveSystem.SaveMetaData(record);
-        DelayedCall.After(FailScreenDelay, StartFailScreenSequence, unscaled: true).TieTo(Owner);
+        _outcomeSteps = DelayedCall.After(this, FailScreenDelay, StartFailScreenSequence, unscaled: true);
         EventManager.Get<LevelEvents.LevelFinished>().Execute();
         EventManager.Get<GameEvents.InGameButtonsBlocked>().Execute(true);
         LevelTracking.TrackLevelFailed();
         StopAllRoutines();
+    }
+
+    private void DropEarlierOutcome()
+    {
+        _outcomeSteps?.Kill();
+        _outcomeSteps = null;
+        var screens = AddressableAssetsCatalogueHolder.Instance.Catalogues.Level;
+        UIQueueManager.Instance.DropWaiting(screens.LevelCompletePopup);
+        UIQueueManager.Instance.DropWaiting(screens.LevelFailPopup);
     }
 
     private void PlayCompleteParticle()
@@ -429,10 +467,9 @@ public class LevelManager : BaseLevelManager
     }
 
     private void StartFailScreenSequence() =>
-        TweenSequence.Create()
+        _outcomeSteps = TweenSequence.Create(this)
             .Insert(0f, PlayFailFeedback)
-            .Insert(0f, QueueFailScreen)
-            .TieTo(Owner);
+            .Insert(0f, QueueFailScreen);
 
     private void PlayFailFeedback()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Knotwork;
 using Knotwork.Engine.Content;
 using Knotwork.LevelEditor;
 
@@ -7,8 +8,9 @@ namespace Orrery;
 
 /// <summary>
 /// Checks an authored level before it is ever played: a record that cannot build a playable board (no template, no
-/// positive budget, no grid or one too small for its pins and rings, rope or ring indices past the template's) is
-/// described by its file and field, so the level can be skipped instead of stopping the game mid-build.
+/// positive budget, no grid or one too small for its pins and rings, pins that hold no ring, rope or ring indices past
+/// the template's) is described by its file and field, so the level can be skipped instead of stopping the game
+/// mid-build or never ending.
 /// </summary>
 public static class LevelRecordCheck
 {
@@ -58,6 +60,29 @@ public static class LevelRecordCheck
             return "GridSize " + size + " is not positive";
         }
 
+        // Every pin of the board is made from the grid builder's pin template.
+        if (holder.GridTest is not { } board)
+        {
+            return "LevelHolderTemplate " + level.LevelHolderTemplate.Name + " has no grid builder";
+        }
+
+        if (board.nodeTemplate is not { } pinTemplate)
+        {
+            return "the grid builder of LevelHolderTemplate " + level.LevelHolderTemplate.Name + " has no pin template";
+        }
+
+        if (pinTemplate.GetComponent<PinView2>() is not { } pin)
+        {
+            return "pin template " + pinTemplate.Name + " of LevelHolderTemplate " + level.LevelHolderTemplate.Name + " has no PinView2";
+        }
+
+        // No ring can ever land: every move would be put back, so the level could be neither won nor lost.
+        if (pin.MaxRingSlotAmount <= 0)
+        {
+            return "pin template " + pinTemplate.Name + " of LevelHolderTemplate " + level.LevelHolderTemplate.Name +
+                " holds no ring (maxRingSlotAmount " + pin.MaxRingSlotAmount + ")";
+        }
+
         for (int i = 0; i < level.GridPins.Count; i++)
         {
             var cell = level.GridPins[i].GridPos;
@@ -74,7 +99,7 @@ public static class LevelRecordCheck
                 return "LevelHolderTemplate " + level.LevelHolderTemplate.Name + " lists a missing ring";
             }
 
-            var cell = CellOf(ring.Transform.Position, holder, size, cellSize);
+            var cell = CellOf(ring.Transform.Position, board, size, cellSize);
             if (!Inside(size, cell))
             {
                 return "GridSize " + size + " is too small for ring " + ring.Name + " at cell " + cell;
@@ -105,9 +130,9 @@ public static class LevelRecordCheck
     private static bool Inside(Vector2i size, Vector2i cell) => cell.x >= 0 && cell.y >= 0 && cell.x < size.x && cell.y < size.y;
 
     // The cell the grid builder would give a position, with the board frame at the template's grid builder.
-    private static Vector2i CellOf(Vector3 position, LevelHolder holder, Vector2i size, Vector2 cellSize)
+    private static Vector2i CellOf(Vector3 position, GridTest board, Vector2i size, Vector2 cellSize)
     {
-        var local = holder.GridTest is { } board ? board.Transform.InverseTransformPoint(position) : position;
+        var local = board.Transform.InverseTransformPoint(position);
         float x = (local.X + cellSize.X * (size.x - 1) * 0.5f) / cellSize.X;
         float z = (local.Z + cellSize.Y * (size.y - 1) * 0.5f) / cellSize.Y;
         return new Vector2i((int)MathF.Round(x), (int)MathF.Round(z));

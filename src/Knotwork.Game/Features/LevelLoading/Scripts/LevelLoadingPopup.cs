@@ -1,3 +1,4 @@
+using Knotwork.Engine;
 using Knotwork.Engine.Logging;
 using Knotwork.Engine.Tweening;
 using Knotwork.Engine.UI;
@@ -19,12 +20,15 @@ public class LevelLoadingPopup : ModalUIPopupView
     private const int LastFrame = 37;
 
     /// <summary>The group whose alpha fades the whole popup in.</summary>
+    [Required]
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>The image whose sprite is animated.</summary>
+    [Required]
     public Image screwImage = null!;
 
     /// <summary>The label that fades in with the animation.</summary>
+    [Required]
     public TextLabel loadingText = null!;
 
     /// <summary>The animation frames in order; 38 are shown.</summary>
@@ -42,7 +46,7 @@ public class LevelLoadingPopup : ModalUIPopupView
         ShowFrame(0);
         loadingText.Alpha = 0f;
         _showSequence?.Kill();
-        _showSequence = TweenSequence.Create()
+        _showSequence = TweenSequence.Create(this)
             .Insert(0f, canvasGroup.TweenAlpha(1f, FadeInDuration))
             .Insert(FadeInDuration, ValueTween.Between(0f, LastFrame, AnimationDuration, ShowFrameAt).WithEase(Ease.Linear))
             .Join(loadingText.TweenAlpha(1f, AnimationDuration))

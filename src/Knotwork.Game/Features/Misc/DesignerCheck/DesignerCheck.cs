@@ -1,8 +1,9 @@
 using Knotwork.Engine;
 
 /// <summary>
-/// Checks a component's designer-set fields when it is created, so a template missing one fails at once with the
-/// component, the field and the template named, not later as a bare null reference in the middle of play.
+/// Checks, when a component is created, a part it finds through one of its designer fields (a component on the object
+/// a field names), so a template missing one fails at once with the component, the part and the template named, not
+/// later as a bare null reference in the middle of play. Designer fields themselves are marked [Required].
 /// </summary>
 public static class DesignerCheck
 {

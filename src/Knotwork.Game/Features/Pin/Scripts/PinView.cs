@@ -16,7 +16,10 @@ public class PinView : Component
 
     public Transform? pinModel;
     public Collider? collider;
-    public Transform? ropeHandlerParent;
+
+    [Required]
+    public Transform ropeHandlerParent = null!;
+
     public float handlerOffset = 0.1f;
     public List<RopeHandler> ropeHandlers = [];
 
@@ -37,7 +40,7 @@ public class PinView : Component
     public List<RopeHandler> RopeHandlers => ropeHandlers;
 
     /// <summary>The base point of the stack.</summary>
-    public Transform? RopeHandlerParent => ropeHandlerParent;
+    public Transform RopeHandlerParent => ropeHandlerParent;
 
     /// <summary>The handle count as the pin keeps it beside the list.</summary>
     public int RopeHandlerCount => _currentRopeHandlerCount;
@@ -64,7 +67,7 @@ public class PinView : Component
 
     /// <summary>The slot of the current top handle: add a handle first, then ask where it goes.</summary>
     public Vector3 GetAvailablePosition() =>
-        ropeHandlerParent!.Position + Vector3.UnitY * (handlerOffset * (_currentRopeHandlerCount - 1));
+        ropeHandlerParent.Position + Vector3.UnitY * (handlerOffset * (_currentRopeHandlerCount - 1));
 
     /// <summary>Empties the stack; the capacity stays 10 whatever is asked.</summary>
     public void Initialize(int maxCapacity)
@@ -118,11 +121,6 @@ public class PinView : Component
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        if (ropeHandlerParent is null)
-        {
-            throw new InvalidOperationException("PinView on " + Owner.Name + " has no ropeHandlerParent.");
-        }
-
         _currentRopeHandlerCount = ropeHandlers.Count;
     }
 }

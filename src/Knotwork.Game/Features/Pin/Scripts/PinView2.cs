@@ -13,14 +13,25 @@ public class PinView2 : Component
     // Height of one ring slot along the holder's up axis, in the holder's own units.
     private const float SlotHeight = 0.095f;
 
-    public MeshRenderer? cubeRenderer;
-    public MeshRenderer? normalHoleRenderer;
-    public MeshRenderer? holeWithStartHolderRenderer;
+    [Required]
+    public MeshRenderer cubeRenderer = null!;
+
+    [Required]
+    public MeshRenderer normalHoleRenderer = null!;
+
+    [Required]
+    public MeshRenderer holeWithStartHolderRenderer = null!;
+
     public SceneObject? holeModel;
-    public Transform? ringHolder;
+
+    [Required]
+    public Transform ringHolder = null!;
+
     public bool isRevealed = true;
     public int maxRingSlotAmount;
-    public Transform? startRingHolder;
+
+    [Required]
+    public Transform startRingHolder = null!;
 
     [DesignerField]
     private List<RingView> _attachedRings = [];
@@ -46,7 +57,7 @@ public class PinView2 : Component
     public bool HasOnlyOneRing => _occupiedSlotsAmount == 1;
 
     /// <summary>The base of the stack; slots rise along its up axis.</summary>
-    public Transform? RingHolder => ringHolder;
+    public Transform RingHolder => ringHolder;
 
     /// <summary>The number of slots.</summary>
     public int MaxRingSlotAmount => maxRingSlotAmount;
@@ -55,7 +66,7 @@ public class PinView2 : Component
     public bool IsRevealed => isRevealed;
 
     /// <summary>The seat of a fixed ring.</summary>
-    public Transform? StartRingHolder => startRingHolder;
+    public Transform StartRingHolder => startRingHolder;
 
     /// <summary>Empties the stack and marks the pin revealed; the hole keeps its current visibility.</summary>
     public void Initialize()
@@ -83,7 +94,7 @@ public class PinView2 : Component
     public RingView GetLastAttachedRing() => _attachedRings[^1];
 
     /// <summary>The world position of the slot the next attached ring takes.</summary>
-    public Vector3 GetNextRingPosition() => ringHolder!.TransformPoint(new Vector3(0f, SlotHeight * _occupiedSlotsAmount, 0f));
+    public Vector3 GetNextRingPosition() => ringHolder.TransformPoint(new Vector3(0f, SlotHeight * _occupiedSlotsAmount, 0f));
 
     /// <summary>Opens (true) or closes (false) the pin, showing or hiding its hole.</summary>
     public void SetIsRevealed(bool isRevealed)
@@ -95,16 +106,16 @@ public class PinView2 : Component
     /// <summary>Draws the body and both holes with <paramref name="material"/>.</summary>
     public void SetMaterial(Material material)
     {
-        cubeRenderer!.SharedMaterial = material;
-        normalHoleRenderer!.SharedMaterial = material;
-        holeWithStartHolderRenderer!.SharedMaterial = material;
+        cubeRenderer.SharedMaterial = material;
+        normalHoleRenderer.SharedMaterial = material;
+        holeWithStartHolderRenderer.SharedMaterial = material;
     }
 
     /// <summary>Shows the hole with the start holder instead of the plain hole (true), or the reverse.</summary>
     public void SetIsStartAttached(bool isStart)
     {
-        holeWithStartHolderRenderer!.Enabled = isStart;
-        normalHoleRenderer!.Enabled = !isStart;
+        holeWithStartHolderRenderer.Enabled = isStart;
+        normalHoleRenderer.Enabled = !isStart;
     }
 
     /// <summary>Sets the number of slots.</summary>

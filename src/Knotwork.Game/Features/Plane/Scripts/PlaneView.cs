@@ -92,7 +92,7 @@ public class PlaneView : Component
 
     private void OnLevelStarted(LevelData levelData)
     {
-        DelayedCall.After(HideDelay, HideIfPossible, unscaled: true).TieTo(Owner);
+        DelayedCall.After(this, HideDelay, HideIfPossible, unscaled: true);
         FetchLockedRopes();
     }
 
@@ -109,7 +109,7 @@ public class PlaneView : Component
     }
 
     private void OnPlaneCompleted(PlaneView2 planeView) =>
-        DelayedCall.After(ShowDelay, ShowUncoveredPins, unscaled: true).TieTo(Owner);
+        DelayedCall.After(this, ShowDelay, ShowUncoveredPins, unscaled: true);
 
     private void ShowUncoveredPins()
     {

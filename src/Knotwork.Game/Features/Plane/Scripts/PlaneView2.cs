@@ -104,7 +104,7 @@ public class PlaneView2 : Component
     private void ShrinkAway()
     {
         var model = planeModel ?? throw new InvalidOperationException("PlaneView2 on " + Owner.Name + " has no planeModel to shrink.");
-        TweenSequence.Create()
+        TweenSequence.Create(this)
             .Insert(0f, model.Transform.TweenLocalScale(0f, CompleteShrinkDuration).WithEase(Ease.InBack))
             .WhenCompleted(() =>
             {

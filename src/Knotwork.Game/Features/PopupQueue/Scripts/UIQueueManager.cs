@@ -31,6 +31,30 @@ public class UIQueueManager : Singleton<UIQueueManager>
         _panelAttributesQueue.Enqueue(new PanelQueueElement(isPooled, isGameUiBlocker, type));
     }
 
+    /// <summary>
+    /// Drops <paramref name="assetReference"/> if it is still waiting; the other views keep their order and the time
+    /// waited so far is kept.
+    /// </summary>
+    public void DropWaiting(AssetReference assetReference)
+    {
+        if (!_panelQueue.Contains(assetReference))
+        {
+            return;
+        }
+
+        int count = _panelQueue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var reference = _panelQueue.Dequeue();
+            var attributes = _panelAttributesQueue.Dequeue();
+            if (!ReferenceEquals(reference, assetReference))
+            {
+                _panelQueue.Enqueue(reference);
+                _panelAttributesQueue.Enqueue(attributes);
+            }
+        }
+    }
+
     /// <summary>Queues a view to open as a screen.</summary>
     public void EnqueueScreen(AssetReference assetReference, bool isPooled, bool isGameUiBlocker) =>
         EnqueueModal(assetReference, isPooled, isGameUiBlocker, ModalType.Screen);

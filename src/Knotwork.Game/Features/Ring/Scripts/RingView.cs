@@ -17,16 +17,36 @@ public class RingView : Component
     private static readonly Vector3 LiftedScrewAngles = new(0f, -180f, 0f);
     private static readonly Vector3 SeatedScrewAngles = new(0f, 360f, 0f);
 
-    public RopeColorData? ropeColorData;
-    public Transform? screwModel;
-    public Transform? screwUpperPartModel;
-    public Transform? screwBottomPartModel;
-    public MeshRenderer? screwRenderer;
-    public MeshRenderer? screwSecondPartRenderer;
-    public RingAnimData? animData;
-    public RopeController? attachedRopeController;
-    public RingView? connectedRing;
-    public RigidBody? ringRigidbody;
+    [Required]
+    public RopeColorData ropeColorData = null!;
+
+    [Required]
+    public Transform screwModel = null!;
+
+    [Required]
+    public Transform screwUpperPartModel = null!;
+
+    [Required]
+    public Transform screwBottomPartModel = null!;
+
+    [Required]
+    public MeshRenderer screwRenderer = null!;
+
+    [Required]
+    public MeshRenderer screwSecondPartRenderer = null!;
+
+    [Required]
+    public RingAnimData animData = null!;
+
+    [Required]
+    public RopeController attachedRopeController = null!;
+
+    [Required]
+    public RingView connectedRing = null!;
+
+    [Required]
+    public RigidBody ringRigidbody = null!;
+
     public bool canMove;
     public bool isMoving;
 
@@ -35,16 +55,16 @@ public class RingView : Component
     private bool _isSelected;
 
     /// <summary>The rope this ring ends.</summary>
-    public RopeController? AttachedRopeController => attachedRopeController;
+    public RopeController AttachedRopeController => attachedRopeController;
 
     /// <summary>The body the ring flight moves.</summary>
-    public RigidBody? RingRigidbody => ringRigidbody;
+    public RigidBody RingRigidbody => ringRigidbody;
 
     /// <summary>True on a movable ring until its rope is done; false on a fixed ring.</summary>
     public bool CanMove => canMove;
 
     /// <summary>The ring at the other end of the same rope.</summary>
-    public RingView? ConnectedRing => connectedRing;
+    public RingView ConnectedRing => connectedRing;
 
     /// <summary>The ring's world rotation when it was created.</summary>
     public Quaternion InitialRotation => _initialRotation;
@@ -53,28 +73,28 @@ public class RingView : Component
     public bool IsMoving => isMoving;
 
     /// <summary>The colour theme of the ring's rope.</summary>
-    public RopeColorData? RopeColorData => ropeColorData;
+    public RopeColorData RopeColorData => ropeColorData;
 
     /// <summary>The whole screw model.</summary>
-    public Transform? ScrewModel => screwModel;
+    public Transform ScrewModel => screwModel;
 
     /// <summary>True from the start of a lift to the start of the next screw-in.</summary>
     public bool IsSelected => _isSelected;
 
     /// <summary>The ring's motion tuning.</summary>
-    public RingAnimData? AnimData => animData;
+    public RingAnimData AnimData => animData;
 
     /// <summary>Colours a movable ring's screw and its rope from the theme and sets the screw upright.</summary>
     public void Initialize()
     {
-        var theme = ropeColorData!;
-        screwRenderer!.SharedMaterial = theme.ScrewOuterMaterial;
-        screwSecondPartRenderer!.SharedMaterial = theme.ScrewOuterMaterial;
-        attachedRopeController!.SetColor(theme.RopeMaterial!);
-        screwUpperPartModel!.Rotation = Quaternion.Identity;
+        var theme = ropeColorData;
+        screwRenderer.SharedMaterial = theme.ScrewOuterMaterial;
+        screwSecondPartRenderer.SharedMaterial = theme.ScrewOuterMaterial;
+        attachedRopeController.SetColor(theme.RopeMaterial!);
+        screwUpperPartModel.Rotation = Quaternion.Identity;
         // Undoes the ring's own authored turn on the screw's mount, so every screw starts alike.
         var e = Transform.LocalEulerAngles;
-        screwBottomPartModel!.Parent!.Parent!.LocalEulerAngles = -e;
+        screwBottomPartModel.Parent!.Parent!.LocalEulerAngles = -e;
     }
 
     /// <summary>
@@ -83,15 +103,15 @@ public class RingView : Component
     /// </summary>
     public void DisconnectAnim(PinView2? pinView)
     {
-        Transform.SetParent(attachedRopeController!.Transform.Parent, keepWorldPose: true);
+        Transform.SetParent(attachedRopeController.Transform.Parent, keepWorldPose: true);
         _connectSequence?.Kill();
-        var basePoint = pinView is null ? Transform.Position : pinView.RingHolder!.Position;
-        var data = animData!;
-        _connectSequence = TweenSequence.Create()
+        var basePoint = pinView is null ? Transform.Position : pinView.RingHolder.Position;
+        var data = animData;
+        _connectSequence = TweenSequence.Create(this)
             .Insert(0f, Transform.TweenPosition(basePoint + data.PositionOffset, data.ConnectDuration).WithEase(data.ConnectEase))
-            .Insert(0f, screwUpperPartModel!.TweenEulerAngles(LiftedScrewAngles, data.ConnectDuration, AngleInterpolation.PlainDifference)
+            .Insert(0f, screwUpperPartModel.TweenEulerAngles(LiftedScrewAngles, data.ConnectDuration, AngleInterpolation.PlainDifference)
                 .WithEase(data.ConnectEase))
-            .Insert(0f, screwBottomPartModel!.TweenLocalEulerAngles(LiftedScrewAngles, data.ConnectDuration, AngleInterpolation.PlainDifference)
+            .Insert(0f, screwBottomPartModel.TweenLocalEulerAngles(LiftedScrewAngles, data.ConnectDuration, AngleInterpolation.PlainDifference)
                 .WithEase(data.ConnectEase));
         PlayDisconnectSound();
         _isSelected = true;
@@ -106,12 +126,12 @@ public class RingView : Component
         Transform.SetParent(pinView.RingHolder, keepWorldPose: true);
         _connectSequence?.Kill();
         var target = pinView.GetNextRingPosition();
-        var data = animData!;
+        var data = animData;
         float duration = data.ConnectDuration;
-        _connectSequence = TweenSequence.Create()
+        _connectSequence = TweenSequence.Create(this)
             .Insert(0f, Transform.TweenPosition(target, duration).WithEase(data.ConnectEase))
-            .Insert(0f, screwUpperPartModel!.TweenEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest).WithEase(data.ConnectEase))
-            .Insert(0f, screwBottomPartModel!.TweenLocalEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest)
+            .Insert(0f, screwUpperPartModel.TweenEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest).WithEase(data.ConnectEase))
+            .Insert(0f, screwBottomPartModel.TweenLocalEulerAngles(SeatedScrewAngles, duration, AngleInterpolation.Shortest)
                 .WithEase(data.ConnectEase))
             .Insert(0.5f * duration, PlayScrewLocatedParticle)
             .WhenCompleted(() => OnScrewedIn(pinView));
@@ -130,9 +150,6 @@ public class RingView : Component
     /// <inheritdoc />
     protected override void HandleCreated() => _initialRotation = Transform.Rotation;
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => _connectSequence?.Kill();
-
     private static Vector2i CellUnder(GridManager grid, Vector3 position) =>
         grid.WorldPosToGridPos(grid.SnapWorldPos(position, false, true), false);
 
@@ -147,7 +164,7 @@ public class RingView : Component
     {
         var grid = GridManager.Instance!;
         var pinCell = CellUnder(grid, pinView.Transform.Position);
-        var partnerCell = CellUnder(grid, connectedRing!.Transform.Position);
+        var partnerCell = CellUnder(grid, connectedRing.Transform.Position);
         if (pinCell == partnerCell && !IsRopeTangled())
         {
             return;
@@ -162,7 +179,7 @@ public class RingView : Component
 
     private void PlayDisconnectSound()
     {
-        SoundManager.PlayEffect(animData!.ConnectSfx, 0.5f);
+        SoundManager.PlayEffect(animData.ConnectSfx, 0.5f);
         Haptics.Play(HapticPreset.LightImpact);
     }
 }

@@ -17,26 +17,35 @@ public class RopeController : Component
     private const float FlashDuration = 0.125f;
     private const float FlashPeakAlpha = 0.65f;
 
-    public ChainRenderer? renderer;
-    public ChainRenderer? redRenderer;
-    public RopeActor? rope;
-    public RopeCollisionController? collisionController;
-    public RopeAnimData? animData;
+    [Required]
+    public ChainRenderer renderer = null!;
+
+    [Required]
+    public ChainRenderer redRenderer = null!;
+
+    [Required]
+    public RopeActor rope = null!;
+
+    [Required]
+    public RopeCollisionController collisionController = null!;
+
+    [Required]
+    public RopeAnimData animData = null!;
 
     private LengthCursor? _ropeCursor;
     private TweenSequence? _shortenSequence;
     private TweenSequence? _glowSequence;
 
     /// <summary>The simulated rope.</summary>
-    public RopeActor? Rope => rope;
+    public RopeActor Rope => rope;
 
     /// <summary>The rope's contact record.</summary>
-    public RopeCollisionController? CollisionController => collisionController;
+    public RopeCollisionController CollisionController => collisionController;
 
     /// <summary>Draws the rope with <paramref name="material"/> from the next frame on.</summary>
     public void SetColor(Material material)
     {
-        renderer!.LinkMaterial = material;
+        renderer.LinkMaterial = material;
         MarkRenderingForRebuild();
     }
 
@@ -46,11 +55,11 @@ public class RopeController : Component
     /// </summary>
     public void MakeItRed(float value)
     {
-        var overlay = redRenderer!;
+        var overlay = redRenderer;
         overlay.LinkScale = new Vector3(FlashLinkScale);
         MarkRenderingForRebuild();
         _glowSequence?.Kill();
-        _glowSequence = TweenSequence.Create()
+        _glowSequence = TweenSequence.Create(this)
             .Insert(0f, ValueTween.Between(1f, 0f, FlashDuration, SetFlashStrength).WithEase(Ease.InQuart))
             .WhenCompleted(() =>
             {
@@ -68,11 +77,11 @@ public class RopeController : Component
     public void ShortenAndDestroyRope(RingView ring, Action? onComplete)
     {
         _shortenSequence?.Kill();
-        var data = animData!;
+        var data = animData;
         SoundManager.PlayEffect(data.CollectSfx, 0.5f);
         var particle = ObjectPool.Spawn(AddressableAssetsCatalogueHolder.Instance.Catalogues.Ring.ScrewDoneParticle);
         particle.Transform.Position = ring.Transform.Position with { Y = 0f };
-        SoundManager.PlayEffect(ring.AnimData!.SuccessConnectSfx, 0.5f);
+        SoundManager.PlayEffect(ring.AnimData.SuccessConnectSfx, 0.5f);
         Haptics.Play(HapticPreset.MediumImpact);
 
         float duration = data.DestroyDuration;
@@ -83,8 +92,8 @@ public class RopeController : Component
             return;
         }
 
-        float rate = rope!.RestLength / duration;
-        _shortenSequence = TweenSequence.Create()
+        float rate = rope.RestLength / duration;
+        _shortenSequence = TweenSequence.Create(this)
             .Insert(0f, ValueTween.Between(0f, 1f, duration, static _ => { }).WithEase(data.Ease)
                 .WhenUpdated(() => _ropeCursor?.ChangeLength(-rate * Time.DeltaTime)))
             .Insert(duration / 3f, PlayLightHaptic)
@@ -94,14 +103,7 @@ public class RopeController : Component
     }
 
     /// <inheritdoc />
-    protected override void HandleCreated() => _ropeCursor = rope?.GetComponent<LengthCursor>();
-
-    /// <inheritdoc />
-    protected override void HandleDestroyed()
-    {
-        _shortenSequence?.Kill();
-        _glowSequence?.Kill();
-    }
+    protected override void HandleCreated() => _ropeCursor = rope.GetComponent<LengthCursor>();
 
     private static void PlayLightHaptic() => Haptics.Play(HapticPreset.LightImpact);
 
@@ -113,20 +115,20 @@ public class RopeController : Component
 
     private void SetFlashStrength(float strength)
     {
-        var material = redRenderer!.LinkMaterial!;
+        var material = redRenderer.LinkMaterial!;
         material.Color = material.Color.WithAlpha(strength * FlashPeakAlpha);
         MarkRenderingForRebuild();
     }
 
     private void RemoveRope()
     {
-        rope?.RemoveFromSolver();
+        rope.RemoveFromSolver();
         Owner.Destroy();
     }
 
     private void MarkRenderingForRebuild()
     {
-        renderer?.MarkForRebuild();
-        redRenderer?.MarkForRebuild();
+        renderer.MarkForRebuild();
+        redRenderer.MarkForRebuild();
     }
 }

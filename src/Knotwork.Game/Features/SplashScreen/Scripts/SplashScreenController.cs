@@ -19,6 +19,7 @@ public class SplashScreenController : Component
     private const float FullBarHold = 0.5f;
 
     /// <summary>The filled image whose fill amount is the bar.</summary>
+    [Required]
     public Image progressBarFiller = null!;
 
     private TweenSequence? _progressSequence;
@@ -28,12 +29,11 @@ public class SplashScreenController : Component
     public void StartFakeLoading()
     {
         _progressSequence?.Kill();
-        _progressSequence = TweenSequence.Create()
+        _progressSequence = TweenSequence.Create(this)
             .Append(progressBarFiller.TweenFillAmount(0.35f, 1f))
             .Append(progressBarFiller.TweenFillAmount(0.65f, 0.4f))
             .Append(progressBarFiller.TweenFillAmount(0.9f, 0.6f))
-            .WhenCompleted(() => _isFakeLoadingDone = true)
-            .TieTo(Owner);
+            .WhenCompleted(() => _isFakeLoadingDone = true);
     }
 
     /// <summary>The scene change: waits for both the load and the bar, fills the bar, holds it, then switches.</summary>
@@ -47,12 +47,6 @@ public class SplashScreenController : Component
         progressBarFiller.FillAmount = 1f;
         yield return Wait.Seconds(FullBarHold);
         load.AllowActivation = true;
-    }
-
-    /// <inheritdoc />
-    protected override void HandleCreated()
-    {
-        DesignerCheck.Require(this, progressBarFiller, nameof(progressBarFiller));
     }
 
     /// <inheritdoc />

@@ -19,12 +19,14 @@ public class SortTutorialPopup : TutorialView
     private const float ArrivedDistance = 0.01f;
 
     /// <summary>The hand pointer, on a canvas whose positions are screen points; its object carries a group for its alpha.</summary>
+    [Required]
     public RectTransform tutorialHand = null!;
 
     /// <summary>How fast the hand follows its target: the share of the remaining distance covered per second.</summary>
     public float handSpeed = 6f;
 
     /// <summary>The hand pointing the other way, shown where the usual one would reach past the right edge of the screen.</summary>
+    [Required]
     public Sprite mirroredHandSprite = null!;
 
     private List<PinView2> _pins = [];
@@ -43,10 +45,9 @@ public class SortTutorialPopup : TutorialView
         base.Show(onComplete);
         _handGroup.Alpha = 0f;
         _screenGroup.BlocksPointer = true;
-        TweenSequence.Create()
+        TweenSequence.Create(this)
             .Insert(StartDelay, StartTutorial)
-            .WhenCompleted(OnStartCompleted)
-            .TieTo(Owner);
+            .WhenCompleted(OnStartCompleted);
     }
 
     /// <summary>Gives the HUD's buttons back when the level goes on, stores the tutorial and closes the screen.</summary>
@@ -67,18 +68,12 @@ public class SortTutorialPopup : TutorialView
     protected override void HandleCreated()
     {
         base.HandleCreated();
-        if (tutorialHand is null)
-        {
-            throw new InvalidOperationException("SortTutorialPopup on " + Name + " has no tutorialHand set in its template.");
-        }
-
         _handGroup = tutorialHand.GetComponent<CanvasGroup>() ??
             throw new InvalidOperationException("SortTutorialPopup on " + Name + ": its tutorialHand " + tutorialHand.Name + " carries no CanvasGroup.");
         _screenGroup = GetComponent<CanvasGroup>() ??
             throw new InvalidOperationException("SortTutorialPopup on " + Name + " needs a CanvasGroup on its own object.");
         _handImage = tutorialHand.GetComponent<Image>() ??
             throw new InvalidOperationException("SortTutorialPopup on " + Name + ": its tutorialHand " + tutorialHand.Name + " carries no Image.");
-        DesignerCheck.Require(this, mirroredHandSprite, nameof(mirroredHandSprite));
         _handSprite = _handImage.Sprite;
         _handPivot = tutorialHand.Pivot;
     }

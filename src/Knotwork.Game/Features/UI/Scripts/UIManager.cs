@@ -14,6 +14,7 @@ namespace Orrery;
 public class UIManager : Singleton<UIManager>
 {
     /// <summary>The parent of every view, of the dimmer and of the canvases created here.</summary>
+    [Required]
     public RectTransform gameCanvasContent = null!;
 
     private readonly List<ModalUIView> _popupStack = [];

@@ -21,12 +21,15 @@ public class LevelCompletePopup : ModalUIScreenView
     private const float CollectSoundVolume = 0.5f;
 
     /// <summary>Fades the backdrop in.</summary>
+    [Required]
     public CanvasGroup background = null!;
 
     /// <summary>The title that pops in.</summary>
+    [Required]
     public Image completedImage = null!;
 
     /// <summary>Pops in and fades out again.</summary>
+    [Required]
     public CanvasGroup timerHolder = null!;
 
     /// <summary>Text inside the timer holder; the screen does not change it.</summary>
@@ -36,21 +39,26 @@ public class LevelCompletePopup : ModalUIScreenView
     public RectTransform? prizeHolder;
 
     /// <summary>Continue; its object also carries a canvas group and a pulse.</summary>
+    [Required]
     public Button continueButton = null!;
 
     /// <summary>The screen's own coin counter, which the coin particles count up.</summary>
     public CurrencyUiView? currencyUiView;
 
     /// <summary>Scales in behind the reward.</summary>
+    [Required]
     public Image shine = null!;
 
     /// <summary>The reward's coin.</summary>
+    [Required]
     public Image levelPrizeIcon = null!;
 
     /// <summary>The reward's "+10".</summary>
+    [Required]
     public TextLabel levelPrizeAmountText = null!;
 
     /// <summary>Sends the coin particles.</summary>
+    [Required]
     public UIParticleEmitter coinAnim = null!;
 
     /// <summary>Played as the coin particles start.</summary>
@@ -74,7 +82,7 @@ public class LevelCompletePopup : ModalUIScreenView
         _showTween?.Kill();
         Prepare();
         var continueTransform = continueButton.Transform;
-        _showTween = TweenSequence.Create()
+        _showTween = TweenSequence.Create(this)
             .Insert(0f, background.TweenAlpha(1f, 0.4f))
             .Insert(0.1f, completedImage.Transform.TweenLocalScale(1f, 0.5f).WithEase(Ease.OutBack))
             .Insert(0.25f, timerHolder.Transform.TweenLocalScale(1f, 0.5f).WithEase(Ease.OutBack))
@@ -125,14 +133,6 @@ public class LevelCompletePopup : ModalUIScreenView
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        DesignerCheck.Require(this, background, nameof(background));
-        DesignerCheck.Require(this, completedImage, nameof(completedImage));
-        DesignerCheck.Require(this, timerHolder, nameof(timerHolder));
-        DesignerCheck.Require(this, continueButton, nameof(continueButton));
-        DesignerCheck.Require(this, shine, nameof(shine));
-        DesignerCheck.Require(this, levelPrizeIcon, nameof(levelPrizeIcon));
-        DesignerCheck.Require(this, levelPrizeAmountText, nameof(levelPrizeAmountText));
-        DesignerCheck.Require(this, coinAnim, nameof(coinAnim));
         var group = continueButton.GetComponent<CanvasGroup>();
         DesignerCheck.Require(this, group, nameof(continueButton) + "'s canvas group");
         _continueGroup = group!;

@@ -17,21 +17,27 @@ public class LevelFailPopup : ModalUIScreenView
     private const int DefaultReviveCost = 60;
 
     /// <summary>The tip for the reason of the loss.</summary>
+    [Required]
     public LevelFailTipView failTip = null!;
 
     /// <summary>Revive; its object also carries a canvas group and a pulse.</summary>
+    [Required]
     public Button reviveButton = null!;
 
     /// <summary>The separator between revive and no thanks.</summary>
+    [Required]
     public Image orImage = null!;
 
     /// <summary>Declines the revive and restarts; its object carries a canvas group.</summary>
+    [Required]
     public Button noThanksButton = null!;
 
     /// <summary>Restarts when no revive is offered; its object carries a canvas group.</summary>
+    [Required]
     public Button restartButton = null!;
 
     /// <summary>Shows the revive's cost.</summary>
+    [Required]
     public TextLabel reviveCostText = null!;
 
     private LevelFailReason _levelFailReason;
@@ -50,7 +56,7 @@ public class LevelFailPopup : ModalUIScreenView
         base.Show(onComplete);
         var levels = LevelManager.Instance ?? throw new InvalidOperationException("The fail screen needs a level manager in the scene.");
         bool revived = levels.IsLevelRevived;
-        var sequence = TweenSequence.Create();
+        var sequence = TweenSequence.Create(this);
         reviveCostText.Text = _reviveCost.ToString(CultureInfo.InvariantCulture);
         _levelFailReason = levels.CurrentLevelMetaData?.Data.FailReason ?? LevelFailReason.None;
         failTip.SetupTip(_levelFailReason);
@@ -64,8 +70,11 @@ public class LevelFailPopup : ModalUIScreenView
         {
             _reviveGroup.Alpha = 0f;
             reviveButton.Transform.LocalScale = Vector3.Zero;
-            orImage.Transform.LocalScale = Vector3.Zero;
         }
+
+        // The "or" stands on the card between revive and no thanks: it grows in with its own tween, and stays hidden
+        // when only the restart is offered.
+        orImage.Transform.LocalScale = Vector3.Zero;
 
         _noThanksGroup.Alpha = 0f;
         noThanksButton.Transform.LocalScale = Vector3.Zero;
@@ -111,12 +120,6 @@ public class LevelFailPopup : ModalUIScreenView
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        DesignerCheck.Require(this, failTip, nameof(failTip));
-        DesignerCheck.Require(this, reviveButton, nameof(reviveButton));
-        DesignerCheck.Require(this, orImage, nameof(orImage));
-        DesignerCheck.Require(this, noThanksButton, nameof(noThanksButton));
-        DesignerCheck.Require(this, restartButton, nameof(restartButton));
-        DesignerCheck.Require(this, reviveCostText, nameof(reviveCostText));
         _reviveGroup = GroupOf(reviveButton, nameof(reviveButton));
         _noThanksGroup = GroupOf(noThanksButton, nameof(noThanksButton));
         _restartGroup = GroupOf(restartButton, nameof(restartButton));

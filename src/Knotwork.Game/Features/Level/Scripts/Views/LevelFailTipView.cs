@@ -8,6 +8,7 @@ public class LevelFailTipView : Component
     public List<LevelFailTipPair> levelFailTipPairs = [];
 
     /// <summary>The label that shows the tip.</summary>
+    [Required]
     public TextLabel failText = null!;
 
     /// <summary>Shows the tip for <paramref name="reason"/>.</summary>
@@ -24,7 +25,4 @@ public class LevelFailTipView : Component
 
         failText.Text = "";
     }
-
-    /// <inheritdoc />
-    protected override void HandleCreated() => DesignerCheck.Require(this, failText, nameof(failText));
 }

@@ -24,7 +24,8 @@ public class LevelHolder : Component
     public List<RopeActor> ropes = [];
 
     /// <summary>The level's grid builder, which creates the pins of the grid.</summary>
-    public GridTest? gridTest;
+    [Required]
+    public GridTest gridTest = null!;
 
     /// <summary>The board plates of the level.</summary>
     public List<PlaneView2> Planes => planes;
@@ -39,7 +40,7 @@ public class LevelHolder : Component
     public List<RopeActor> Ropes => ropes;
 
     /// <summary>The level's grid builder.</summary>
-    public GridTest? GridTest => gridTest;
+    public GridTest GridTest => gridTest;
 
     /// <summary>
     /// Seats each movable ring, in list order, as the only ring of the pin under it (which thereby becomes revealed),
@@ -60,8 +61,8 @@ public class LevelHolder : Component
             pin.Initialize();
             pin.AttachRing(ring);
 
-            var startPin = PinUnder(ring.ConnectedRing!);
-            startPin.SetMaterial(ring.RopeColorData!.PinMaterial!);
+            var startPin = PinUnder(ring.ConnectedRing);
+            startPin.SetMaterial(ring.RopeColorData.PinMaterial!);
             startPin.SetIsStartAttached(true);
         }
     }

@@ -7,6 +7,7 @@ namespace Orrery;
 public class LevelNoView : Component
 {
     /// <summary>The label.</summary>
+    [Required]
     public TextLabel levelNoText = null!;
 
     /// <summary>Shows the current level number plus one.</summary>
@@ -16,7 +17,6 @@ public class LevelNoView : Component
     /// <inheritdoc />
     protected override void HandleCreated()
     {
-        DesignerCheck.Require(this, levelNoText, nameof(levelNoText));
         EventManager.Get<LevelEvents.LevelStarted>().AddListener(OnLevelStarted);
     }
 

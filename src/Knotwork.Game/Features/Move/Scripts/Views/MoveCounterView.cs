@@ -6,7 +6,8 @@ namespace Knotwork;
 /// <summary>Shows the moves left as "Moves: n"; it listens from its creation, so it stays current while hidden.</summary>
 public class MoveCounterView : Component
 {
-    public TextLabel? moveCounterText;
+    [Required]
+    public TextLabel moveCounterText = null!;
 
     /// <inheritdoc />
     protected override void HandleCreated() => EventManager.Get<GameEvents.MoveCountUpdated>().AddListener(OnMoveCountUpdated);
@@ -14,5 +15,5 @@ public class MoveCounterView : Component
     /// <inheritdoc />
     protected override void HandleDestroyed() => EventManager.Get<GameEvents.MoveCountUpdated>().RemoveListener(OnMoveCountUpdated);
 
-    private void OnMoveCountUpdated(int remainingMoveCount) => moveCounterText!.SetText("Moves: {0}", remainingMoveCount);
+    private void OnMoveCountUpdated(int remainingMoveCount) => moveCounterText.SetText("Moves: {0}", remainingMoveCount);
 }

@@ -108,7 +108,7 @@ public class RopeHandler : Component
         _removeSequence?.Kill();
         float rate = rope.RestLength / animDuration;
         var shrink = ValueTween.Between(rate, 0f, animDuration, _ => cursor.ChangeLength(-rate * Time.DeltaTime));
-        _removeSequence = TweenSequence.Create().Insert(0f, shrink).WhenCompleted(onCompleted);
+        _removeSequence = TweenSequence.Create(this).Insert(0f, shrink).WhenCompleted(onCompleted);
     }
 
     private void RequireField(object? value, string field)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knotwork.Engine;
 using Knotwork.Engine.Logging;
+using Knotwork.Engine.Rendering;
 using Knotwork.Engine.Ropes;
 using Knotwork.Engine.Tweening;
 using Orrery;
@@ -55,6 +56,19 @@ public class SolverCollisionChecker : Component
         }
     }
 
+    /// <summary>
+    /// Shows a debug cross at <paramref name="position"/> for <paramref name="duration"/> seconds of game time: three
+    /// lines of <paramref name="color"/>, left to right, up to down and forward to back, each reaching
+    /// <paramref name="radius"/> on both sides of the position.
+    /// </summary>
+    public static void DrawCross(Vector3 position, float radius, Color color, float duration)
+    {
+        var lines = RenderSystem.DebugLines;
+        lines.Add(position - Vector3.UnitX * radius, position + Vector3.UnitX * radius, color, duration);
+        lines.Add(position + Vector3.UnitY * radius, position - Vector3.UnitY * radius, color, duration);
+        lines.Add(position + Vector3.UnitZ * radius, position - Vector3.UnitZ * radius, color, duration);
+    }
+
     private void OnLevelLoadingPopupClosed()
     {
         _isScanKilled = false;
@@ -65,7 +79,7 @@ public class SolverCollisionChecker : Component
     {
         _isScanKilled = false;
         _checkSequence?.Kill();
-        _checkSequence = TweenSequence.Create().Insert(ScanDelay, CheckValidContacts);
+        _checkSequence = TweenSequence.Create(this).Insert(ScanDelay, CheckValidContacts);
     }
 
     private void OnLevelFinished()

@@ -58,7 +58,7 @@ public class SolverFreezeSystem : Component
     private void OnRingMovementCompleted(RingView ringView, bool isValidMove)
     {
         _freezeSequence?.Kill();
-        _freezeSequence = TweenSequence.Create().Insert(FreezeDelay, FreezeAndScan);
+        _freezeSequence = TweenSequence.Create(this).Insert(FreezeDelay, FreezeAndScan);
     }
 
     // The early scan may have read a rope still sliding off another; the settled ropes are judged once more.

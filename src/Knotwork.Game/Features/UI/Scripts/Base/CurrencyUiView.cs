@@ -8,7 +8,8 @@ namespace Orrery;
 
 /// <summary>
 /// Shows the coin balance. Coins flying in count the shown number up by one each, with a pulse, while the real total
-/// is only remembered; the text catches up at the next level start or spend. It hears level starts while inactive.
+/// is only remembered; the text catches up at the next level start or spend. Enabled again, it shows the stored total,
+/// unless it is counting coins in, which it then goes on with. It hears level starts while inactive.
 /// </summary>
 public class CurrencyUiView : Component
 {
@@ -16,9 +17,11 @@ public class CurrencyUiView : Component
     private const float PulseDuration = 0.1f;
 
     /// <summary>The label that shows the number.</summary>
+    [Required]
     public TextLabel amountText = null!;
 
     /// <summary>The coin icon, pulsed with the number.</summary>
+    [Required]
     public Image currencyIcon = null!;
 
     /// <summary>Authored with the counter's layout; the counter does not read it.</summary>
@@ -30,6 +33,9 @@ public class CurrencyUiView : Component
     private int _lastAmount;
     private int _amount;
     private TweenSequence? _scaleSequence;
+
+    // Coins have been counted in that the total did not hold yet; cleared by the next credit, spend or level start.
+    private bool _isCountingIn;
 
     private static ACurrency Coin =>
         CurrencyService.Get(CurrencyTypes.Coin) ??
@@ -45,6 +51,7 @@ public class CurrencyUiView : Component
         else
         {
             _amount = totalAmount;
+            _isCountingIn = false;
         }
     }
 
@@ -53,11 +60,16 @@ public class CurrencyUiView : Component
     {
         _lastAmount = amount;
         _amount = amount;
+        _isCountingIn = false;
         SetAmountText(amount);
     }
 
     /// <summary>A level start shows the remembered total.</summary>
-    public void OnLevelStarted(LevelData levelData) => SetAmountText(_amount);
+    public void OnLevelStarted(LevelData levelData)
+    {
+        _isCountingIn = false;
+        SetAmountText(_amount);
+    }
 
     /// <summary>Pulses the icon and the number from 1.1 back to 1 over 0.1 s and shows one coin more.</summary>
     public void Animate()
@@ -66,10 +78,11 @@ public class CurrencyUiView : Component
         currencyIcon.Transform.LocalScale = pulse;
         amountText.Transform.LocalScale = pulse;
         _scaleSequence?.Kill();
-        _scaleSequence = TweenSequence.Create()
+        _scaleSequence = TweenSequence.Create(this)
             .Append(currencyIcon.Transform.TweenLocalScale(1f, PulseDuration))
             .Join(amountText.Transform.TweenLocalScale(1f, PulseDuration));
         _lastAmount++;
+        _isCountingIn = true;
         SetAmountText(_lastAmount);
     }
 
@@ -88,8 +101,15 @@ public class CurrencyUiView : Component
         var coin = Coin;
         coin.OnCurrencyChanged += OnCurrencyChanged;
         coin.OnCurrencySpent += OnCurrencySpent;
-        _lastAmount = coin.TotalAmount;
-        _amount = _lastAmount;
+        _amount = coin.TotalAmount;
+        if (_isCountingIn)
+        {
+            return;
+        }
+
+        // A spend it did not hear while hidden (a revive under the fail screen) must not stay on show.
+        _lastAmount = _amount;
+        SetAmountText(_amount);
     }
 
     /// <inheritdoc />

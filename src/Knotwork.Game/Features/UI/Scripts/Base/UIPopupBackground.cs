@@ -19,6 +19,7 @@ public class UIPopupBackground : Component
     public ModalType category = ModalType.Popup;
 
     /// <summary>The full-area image whose alpha fades.</summary>
+    [Required]
     public Image background = null!;
 
     private Tween? _tween;

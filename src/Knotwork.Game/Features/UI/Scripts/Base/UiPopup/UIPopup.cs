@@ -22,6 +22,7 @@ public class UIPopup : Component
     private static readonly Vector3 HideScale = new(0.7f, 0.7f, 1f);
 
     /// <summary>The group whose alpha fades the whole popup.</summary>
+    [Required]
     public CanvasGroup canvasGroup = null!;
 
     /// <summary>When false every transition lasts 0 s: the values jump to their ends and the callbacks still run.</summary>
@@ -91,13 +92,10 @@ public class UIPopup : Component
         Transform.LocalPosition = Transform.LocalPosition with { Y = UpPos };
     }
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => KillTweens();
-
     private TweenSequence Transition(
         float alpha, Vector3 scale, Ease scaleEase, float height, float heightDuration, Action<UIPopup>? onComplete)
     {
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(this)
             .Append(canvasGroup.TweenAlpha(alpha, D))
             .Join(Transform.TweenLocalScale(scale, D).WithEase(scaleEase))
             .Join(Transform.TweenLocalPositionY(height, heightDuration));

@@ -103,13 +103,10 @@ public class UIScreen : Component
         Rect.AnchorMax = HideAnchorMax;
     }
 
-    /// <inheritdoc />
-    protected override void HandleDestroyed() => KillTweens();
-
     private TweenSequence Slide(Vector2 anchorMin, Vector2 anchorMax, Action<UIScreen>? onComplete)
     {
         float duration = animate ? Duration : 0f;
-        var sequence = TweenSequence.Create()
+        var sequence = TweenSequence.Create(this)
             .Append(Rect.TweenAnchorMin(anchorMin, duration).WithEase(SlideEase))
             .Join(Rect.TweenAnchorMax(anchorMax, duration).WithEase(SlideEase));
         if (onComplete is not null)
