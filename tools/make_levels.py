@@ -1,30 +1,36 @@
 #!/usr/bin/env python3
-"""Writes the board's models, the pin templates and the levels (template, rope blueprints and level record) into content/.
+"""Writes the board's models, the pin templates and the levels (template, rope blueprints and level record) into a
+content folder.
 
-Run from anywhere: python3 tools/make_levels.py [content folder]
-It also writes the game scene's level list (the levels in the order of LEVELS) and each level's solution file from
-the plan's "solution" (moves "x,y>x,y", found by tools/search_levels.py and proven by the level report) and its
-"wrong" tries, which must never win.
-A level is described below by its grid, move budget, closed pins, pin template ("pin": PinViewSingle for pins of one
-ring, else PinView), optionally its plate's margin beyond the outer pins ("plate_margin") and ropes (colour, fixed cell, movable cell, and
-either the path's inner points or "via" cells with a layer, the crossings then laid from the layers); everything that must agree across files is computed here once: ring heights on the pins, rope ends that
-start exactly on their rings, the rings' cells, the template's lists and the record's revealed cells.
+Run from anywhere: python3 tools/make_levels.py [--plans FOLDER] [content folder]
+The level plans are the JSON files of tools/levels/ (one per level, played in the order of their names). It also
+writes the game scene's level list and each level's solution file: the plan's "solution" (moves "x,y>x,y", found by
+tools/search_levels.py and proven by the level report), its order rule and idea, and its "wrong" tries, which must
+never win.
+A plan gives its grid, move budget, hard flag, background, closed pins, pin template ("pin": PinViewSingle for pins of
+one ring, else PinView), optionally its plate's margin beyond the outer pins ("plate_margin"), and ropes (colour,
+fixed cell, movable cell, "via" cells and a layer, the crossings then laid from the layers). Its "rule" says which
+ropes must be home before which ("before": pairs of colours) and which ring must step aside first ("aside"); its idea
+is the plan's "why" followed by the rule in words. Everything that must agree across files is computed here once: ring
+heights on the pins, rope ends that start exactly on their rings, the rings' cells, the template's lists and the
+record's revealed cells.
 
 The board's geometry is set by the constants below; the game scene's grid pitch (GridManager._cellSize) must equal
 CELL, with no row offset, and the level root stands at the origin. The simulation, not this file, decides which orders
 untangle: a plan's solution is what the level report proved on the shipped game scene.
 """
 
+import argparse
 import json
 import math
 import os
 import re
-import sys
 
 import content_constants
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.join(HERE, "..", "content")
+PLANS = os.path.join(HERE, "levels")
 
 # The search writes many candidates and reads none of these lines.
 VERBOSE = True
@@ -109,422 +115,6 @@ T = {
     "RopeBlueprint": "Knotwork.Engine.Ropes.RopeBlueprint",
     "LevelEditorData": "Knotwork.LevelEditor.LevelEditorData",
 }
-
-LEVELS = [
-    {
-        "name": "Level01",
-        "grid": (4, 3),
-        "moves": 5,
-        "hard": False,
-        "background": "#B3C4D1",
-        # Pins of one ring: a ring brought home fills its pin, which is what moves the tutorial's hand on.
-        "pin": "PinViewSingle",
-        # Red's rings stand side by side, its loop lying over blue twice: blue going home first folds back over it.
-        # Red's ring stands in the first column, so the tutorial, which points at the first movable ring it finds
-        # column by column, shows the right order.
-        "idea": "Red's loop lies over blue: red goes home first.",
-        "solution": "0,2>1,2 1,1>3,2",
-        "wrong": ["1,1>3,2 0,2>1,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (1, 2), "movable": (0, 2), "via": [(1.5, 2), (1.6, 0.5), (-0.6, 0.4), (-0.6, 2)], "layer": 1},
-            {"colour": "Blue", "fixed": (3, 2), "movable": (1, 1), "via": [(3, 1.35), (1, 1.65)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level02",
-        "moves": 4,
-        "hard": False,
-        "background": "#C4D1B3",
-        # Blue bends round in a U lying on red twice: red's ring, brought home first, folds back over it.
-        "grid": (4, 3),
-        "closed": [(1, 1), (2, 1)],
-        "idea": "Blue's U lies on red twice: blue goes home first.",
-        "solution": "2,2>1,2 3,1>0,1",
-        "wrong": ["3,1>0,1 2,2>1,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 1), "layer": 0, "via": [(0, 0.5), (3, 0.5)]},
-            {"colour": "Blue", "fixed": (1, 2), "movable": (2, 2), "layer": 1,
-             "via": [(0.5, 2), (0.5, -0.3), (2.5, -0.3), (2.5, 2)]},
-        ],
-    },
-    {
-        "name": "Level03",
-        "grid": (4, 4),
-        "moves": 5,
-        "hard": False,
-        "background": "#D1C4B3",
-        # Blue's loop runs down past the closed pins and over red: blue goes first.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "closed": [(0, 2), (1, 3)],
-        "solution": "3,3>2,3 2,1>0,1",
-        "wrong": ["2,1>0,1 3,3>2,3"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (2, 1), "via": [(0, 0.65), (2, 0.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 3), "movable": (3, 3), "via": [(1.65, 3), (1.5, -0.4), (3.35, -0.4), (3.6, 3)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level04",
-        "grid": (4, 3),
-        "moves": 4,
-        "hard": False,
-        "background": "#B3C4D1",
-        "pin": "PinViewSingle",
-        "closed": [(0, 0)],
-        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
-        "idea": "Red's ring stands on blue's home pin: red goes home first.",
-        "solution": "2,1>3,1 2,2>2,1",
-        "wrong": ["2,2>2,1 2,1>3,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 1), "movable": (2, 1), "via": [(3, 1.5), (1.5, 1.5), (1.5, -0.5), (3, -0.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 1), "movable": (2, 2), "via": [(2, 0.5), (-0.3, 0.5), (-0.3, 2.5), (2, 2.5)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level05",
-        "grid": (4, 3),
-        "moves": 5,
-        "hard": False,
-        "background": "#B3D1CC",
-        # Blue's loop hangs over the length of red: blue goes first, then red makes the long trip home.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "solution": "1,2>2,2 0,0>3,0",
-        "wrong": ["0,0>3,0 1,2>2,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 0), "movable": (0, 0), "via": [(3, 0.4), (0, 0.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.5, -0.45), (0.5, -0.15), (0.5, 2)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level06",
-        "grid": (5, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#C4D1B3",
-        "closed": [(1, 3), (4, 1), (0, 0)],
-        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
-        "idea": "Red's loop lies over blue: red goes home first.",
-        "solution": "2,3>3,3 4,3>1,2",
-        "wrong": ["4,3>1,2 2,3>3,3"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 3), "movable": (2, 3), "via": [(3.5, 3), (3.5, 0.5), (1.5, 0.5), (1.5, 3)], "layer": 1},
-            {"colour": "Blue", "fixed": (1, 2), "movable": (4, 3), "via": [(1, 2.5), (4, 2.5)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level07",
-        "grid": (4, 3),
-        "moves": 5,
-        "hard": False,
-        "background": "#CCB3D1",
-        # Red runs the width of the board under blue's loop, past a closed pin: blue goes first.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "closed": [(0, 0)],
-        "solution": "1,2>2,2 3,0>0,1",
-        "wrong": ["3,0>0,1 1,2>2,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 1), "movable": (3, 0), "via": [(0, 0.65), (3, 0.35)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 2), "movable": (1, 2), "via": [(2.5, 2), (2.35, -0.3), (0.35, -0.3), (0.5, 2)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level08",
-        "grid": (5, 4),
-        "moves": 5,
-        "hard": False,
-        "background": "#D1C4B3",
-        "pin": "PinViewSingle",
-        "closed": [(2, 2)],
-        # A pin holds one ring: blue must make way, but going straight home it would fold over red.
-        "idea": "Blue's ring stands on red's home pin, and blue lies under red: blue steps aside, red goes home, then blue.",
-        "solution": "0,1>1,0 0,0>3,2 1,0>0,0",
-        "wrong": ["0,1>0,0 0,0>3,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 0), "movable": (0, 1), "via": [(0, -0.5), (1.5, -0.5), (1.5, 1.5), (0, 1.5)], "layer": 1},
-            {"colour": "Blue", "fixed": (3, 2), "movable": (0, 0), "via": [(3, 2.5), (0.5, 2.5), (0.5, 0)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level09",
-        "grid": (4, 4),
-        "moves": 6,
-        "hard": False,
-        "background": "#CCB3D1",
-        # A weave: yellow over blue and green, both over red.
-        "closed": [(1, 1), (2, 2)],
-        # Blue's loop round the far row needs room to lie slack.
-        "plate_margin": 1.0 * CELL,
-        "idea": "Yellow lies on blue and green, both on red; blue leaves green's pin before green comes home.",
-        "solution": "3,3>0,3 2,3>1,0 2,0>2,3 3,1>0,2",
-        "wrong": ["3,1>0,2 2,0>2,3 2,3>1,0 3,3>0,3", "2,0>2,3 3,1>0,2 2,3>1,0 3,3>0,3"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 2), "movable": (3, 1), "layer": 0, "via": [(0, 1.5), (3, 1.5)]},
-            # Blue's ring starts on green's pin, lying on green's rope as it leaves: green going home first buries it.
-            {"colour": "Blue", "fixed": (1, 0), "movable": (2, 3), "layer": 2,
-             "via": [(0.5, 0), (0.5, 3.5), (2.5, 3.5), (2.5, 3, 2)]},
-            {"colour": "Green", "fixed": (2, 3), "movable": (2, 0), "layer": 1, "via": [(2.5, 3), (2.5, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (3, 3), "layer": 3, "via": [(0, 2.5), (3, 2.5)]},
-        ],
-    },
-    {
-        "name": "Level10",
-        "grid": (4, 3),
-        "moves": 4,
-        "hard": False,
-        "background": "#C4D1B3",
-        # A breather after the hard level: one crossing, blue lying on red.
-        "idea": "Blue lies on red: blue goes home first.",
-        "solution": "0,2>3,1 2,2>1,0",
-        "wrong": ["2,2>1,0 0,2>3,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (1, 0), "movable": (2, 2), "via": [(1.5, 0), (1.5, 2)], "layer": 0},
-            {"colour": "Blue", "fixed": (3, 1), "movable": (0, 2), "via": [(3, 1.4), (0, 1.4)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level11",
-        "grid": (5, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#CCB3D1",
-        "pin": "PinViewSingle",
-        "closed": [(4, 2)],
-        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
-        "idea": "Red's loop lies over blue: red goes home first.",
-        "solution": "2,0>3,0 0,3>4,1",
-        "wrong": ["0,3>4,1 2,0>3,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 0), "movable": (2, 0), "via": [(3.5, 0), (3.5, 3.3), (1.5, 3.3), (1.5, 0)], "layer": 1},
-            {"colour": "Blue", "fixed": (4, 1), "movable": (0, 3), "via": [(4, 1.5), (0.5, 1.5), (0.5, 3)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level12",
-        "grid": (6, 5),
-        "moves": 5,
-        "hard": False,
-        "background": "#B3D1CC",
-        "closed": [(4, 2)],
-        # Each rope's way home crosses the rope lying over it, so every turn is forced.
-        "idea": "Each rope lies over the next: blue, red, then green.",
-        "solution": "3,0>2,0 3,4>4,0 5,1>0,1",
-        "wrong": ["3,4>4,0 3,0>2,0 5,1>0,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (4, 0), "movable": (3, 4), "via": [(4, 0.5), (2.5, 0.5), (2.5, 4)], "layer": 1},
-            {"colour": "Blue", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 3.5), (3.5, 3.5), (3.5, 0)], "layer": 2},
-            {"colour": "Green", "fixed": (0, 1), "movable": (5, 1), "via": [(0, 1.5), (5, 1.5)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level13",
-        "grid": (5, 5),
-        "moves": 4,
-        "hard": False,
-        "background": "#D1B3C4",
-        "closed": [(2, 4), (0, 0), (1, 2)],
-        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "solution": "1,0>2,0 4,3>0,3",
-        "wrong": ["4,3>0,3 1,0>2,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 3), "movable": (4, 3), "via": [(0, 2.5), (4, 2.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 0), "movable": (1, 0), "via": [(2.5, 0), (2.5, 4.3), (0.5, 4.3), (0.5, 0)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level14",
-        "grid": (5, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#D1C4B3",
-        # Red and green run down the columns over blue's row; yellow's loop spans the board over all three.
-        # The player must see that yellow's loop covers every other rope; the rest may follow in most orders.
-        "idea": "Yellow's long loop lies over the whole weave: yellow goes home first.",
-        "solution": "4,1>4,2 1,0>1,4 2,4>3,0 0,4>4,3",
-        "wrong": ["1,0>1,4 0,4>4,3 4,1>4,2 2,4>3,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (1, 4), "movable": (1, 0), "layer": 2, "via": [(0.5, 4), (0.5, 0)]},
-            {"colour": "Blue", "fixed": (4, 3), "movable": (0, 4), "layer": 0, "via": [(4, 3.5), (0, 3.5)]},
-            {"colour": "Green", "fixed": (3, 0), "movable": (2, 4), "layer": 1, "via": [(2.5, 0), (2.5, 4)]},
-            {"colour": "Yellow", "fixed": (4, 2), "movable": (4, 1), "layer": 3, "via": [(4, 2.5), (-0.3, 2.5), (-0.3, 0.5), (4, 0.5)]},
-        ],
-    },
-    {
-        "name": "Level15",
-        "grid": (5, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#BDB3D1",
-        "pin": "PinViewSingle",
-        "closed": [(2, 3)],
-        # A pin holds one ring, so red can go home only once blue's ring has left its pin.
-        "idea": "Blue's ring stands on red's home pin: blue goes home first.",
-        "solution": "1,2>4,1 0,2>1,2",
-        "wrong": ["0,2>1,2 1,2>4,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (1, 2), "movable": (0, 2), "via": [(1.5, 2), (1.5, -0.3), (-0.5, -0.3), (-0.5, 2)], "layer": 1},
-            {"colour": "Blue", "fixed": (4, 1), "movable": (1, 2), "via": [(4, 0.5), (0.5, 0.5), (0.5, 2.5), (4, 2.5)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level16",
-        "grid": (4, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#C9D1B3",
-        "pin": "PinViewSingle",
-        "closed": [(3, 2)],
-        # Sent home first, blue's ring would lay it over red's loop, under which it runs.
-        "idea": "Red's loop lies over blue: red goes home first.",
-        "solution": "3,0>3,1 2,1>1,3",
-        "wrong": ["2,1>1,3 3,0>3,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (3, 1), "movable": (3, 0), "via": [(3, 1.5), (0.5, 1.5), (0.5, -0.5), (3, -0.5)], "layer": 1},
-            {"colour": "Blue", "fixed": (1, 3), "movable": (2, 1), "via": [(1.5, 3), (1.5, 1)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level17",
-        "grid": (6, 5),
-        "moves": 4,
-        "hard": True,
-        "background": "#C9D1B3",
-        "closed": [(0, 2), (0, 4)],
-        # Each rope's way home crosses the rope lying over it, so every turn is forced.
-        "idea": "Each rope lies over the next: purple, orange, then yellow.",
-        "solution": "4,1>4,2 1,4>3,0 2,4>1,0",
-        "wrong": ["1,4>3,0 4,1>4,2 2,4>1,0"],
-        "ropes": [
-            {"colour": "Orange", "fixed": (3, 0), "movable": (1, 4), "via": [(2.5, 0), (2.5, 3.5), (1, 3.5)], "layer": 1},
-            {"colour": "Purple", "fixed": (4, 2), "movable": (4, 1), "via": [(4, 2.5), (0.5, 2.5), (0.5, 0.5), (4, 0.5)], "layer": 2},
-            {"colour": "Yellow", "fixed": (1, 0), "movable": (2, 4), "via": [(1.5, 0), (1.5, 4)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level18",
-        "grid": (5, 4),
-        "moves": 5,
-        "hard": False,
-        "background": "#B3CCD1",
-        "pin": "PinViewSingle",
-        "closed": [(0, 0)],
-        # A pin holds one ring: blue must make way, but going straight home it would fold over red.
-        "idea": "Blue's ring stands on red's home pin, and blue lies under red: blue steps aside, red goes home, then blue.",
-        "solution": "1,3>3,0 2,0>4,3 3,0>2,0",
-        "wrong": ["1,3>2,0 2,0>4,3"],
-        "ropes": [
-            {"colour": "Red", "fixed": (2, 0), "movable": (1, 3), "via": [(2, 0.5), (0.5, 0.5), (0.5, 3)], "layer": 1},
-            {"colour": "Blue", "fixed": (4, 3), "movable": (2, 0), "via": [(3.5, 3), (3.5, 1.5), (0, 1.5)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level19",
-        "grid": (5, 5),
-        "moves": 4,
-        "hard": False,
-        "background": "#D1BDB3",
-        "closed": [(0, 0)],
-        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "solution": "4,0>4,1 3,1>4,3",
-        "wrong": ["3,1>4,3 4,0>4,1"],
-        "ropes": [
-            {"colour": "Red", "fixed": (4, 3), "movable": (3, 1), "via": [(4, 3.5), (2.5, 3.5), (2.5, 1)], "layer": 0},
-            {"colour": "Blue", "fixed": (4, 1), "movable": (4, 0), "via": [(4, 1.5), (-0.3, 1.5), (-0.3, -0.5), (4, -0.5)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level20",
-        "grid": (6, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#BDB3D1",
-        "closed": [(4, 2)],
-        # Each rope's way home crosses the rope lying over it, so every turn is forced.
-        "idea": "Each rope lies over the next: yellow, purple, orange, then blue.",
-        "solution": "3,0>2,0 3,4>4,0 5,1>0,1 5,3>2,1",
-        "wrong": ["3,4>4,0 3,0>2,0 5,3>2,1 5,1>0,1"],
-        "ropes": [
-            {"colour": "Purple", "fixed": (4, 0), "movable": (3, 4), "via": [(4, 0.5), (2.5, 0.5), (2.5, 4)], "layer": 2},
-            {"colour": "Yellow", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 3.5), (3.5, 3.5), (3.5, 0)], "layer": 3},
-            {"colour": "Orange", "fixed": (0, 1), "movable": (5, 1), "via": [(0, 1.5), (5, 1.5)], "layer": 1},
-            {"colour": "Blue", "fixed": (2, 1), "movable": (5, 3), "via": [(2, 0.5), (4.5, 0.5), (4.5, 3)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level21",
-        "grid": (5, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#B3C4D1",
-        "closed": [(2, 3), (0, 0)],
-        # Sent home first, red's ring would lay it over blue's loop, under which it runs.
-        "idea": "Blue's loop lies over red: blue goes home first.",
-        "solution": "3,0>2,0 2,1>0,3",
-        "wrong": ["2,1>0,3 3,0>2,0"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 3), "movable": (2, 1), "via": [(0.5, 3), (0.5, 1.5), (2, 1.5)], "layer": 0},
-            {"colour": "Blue", "fixed": (2, 0), "movable": (3, 0), "via": [(1.5, 0), (1.5, 2.5), (3.5, 2.5), (3.5, 0)], "layer": 1},
-        ],
-    },
-    {
-        "name": "Level22",
-        "grid": (6, 5),
-        "moves": 6,
-        "hard": False,
-        "background": "#CCB3D1",
-        "closed": [(0, 2), (0, 4)],
-        # Each rope's way home crosses the rope lying over it, so every turn is forced.
-        "idea": "Each rope lies over the next: orange, yellow, blue, then red.",
-        "solution": "4,1>4,2 1,4>3,0 5,2>0,1 1,0>3,3",
-        "wrong": ["1,4>3,0 4,1>4,2 5,2>0,1 1,0>3,3"],
-        "ropes": [
-            {"colour": "Yellow", "fixed": (3, 0), "movable": (1, 4), "via": [(2.5, 0), (2.5, 3.5), (1, 3.5)], "layer": 2},
-            {"colour": "Orange", "fixed": (4, 2), "movable": (4, 1), "via": [(4, 2.5), (0.5, 2.5), (0.5, 0.5), (4, 0.5)], "layer": 3},
-            {"colour": "Blue", "fixed": (0, 1), "movable": (5, 2), "via": [(0, 1.5), (5, 1.5)], "layer": 1},
-            {"colour": "Red", "fixed": (3, 3), "movable": (1, 0), "via": [(3, 2.5), (1.5, 2.5), (1.5, 0)], "layer": 0},
-        ],
-    },
-    {
-        "name": "Level23",
-        "grid": (5, 5),
-        "moves": 7,
-        "hard": True,
-        "background": "#BDB3D1",
-        # The chain of five with orange underneath two of them, threaded between the closed pins: the old eighth
-        # level, its ropes nudged until its solution held at every rhythm.
-        "idea": "The chain undoes from the top: blue and red, then green, yellow and purple; orange, under red and yellow, after them.",
-        "closed": [(2, 2), (1, 1)],
-        "solution": "1,4>0,0 4,2>0,2 3,0>2,4 4,3>0,3 4,0>4,4 1,3>2,0",
-        "wrong": ["4,0>4,4 4,3>0,3 3,0>2,4 4,2>0,2 1,4>0,0 1,3>2,0"],
-        "ropes": [
-            {"colour": "Blue", "fixed": (0, 0), "movable": (1, 4), "layer": 5, "via": [(0.65, 0), (0.5, 4)]},
-            {"colour": "Red", "fixed": (0, 2), "movable": (4, 2), "layer": 4, "via": [(0, 1.5), (4, 1.65)]},
-            {"colour": "Green", "fixed": (2, 4), "movable": (3, 0), "layer": 3, "via": [(2.5, 4), (2.65, 0)]},
-            {"colour": "Yellow", "fixed": (0, 3), "movable": (4, 3), "layer": 2, "via": [(0, 2.5), (4, 2.35)]},
-            {"colour": "Purple", "fixed": (4, 4), "movable": (4, 0), "layer": 1, "via": [(3.5, 4), (3.5, 0)]},
-            {"colour": "Orange", "fixed": (2, 0), "movable": (1, 3), "layer": 0, "via": [(1.4, 0), (1.6, 3.35)]},
-        ],
-    },
-    {
-        "name": "Level24",
-        "grid": (5, 4),
-        "moves": 4,
-        "hard": False,
-        "background": "#CCB3D1",
-        "pin": "PinViewSingle",
-        "closed": [(0, 3)],
-        # A pin holds one ring, so blue can go home only once red's ring has left its pin.
-        "idea": "Red's ring stands on blue's home pin: red goes home first.",
-        "solution": "1,2>0,2 1,1>1,2",
-        "wrong": ["1,1>1,2 1,2>0,2"],
-        "ropes": [
-            {"colour": "Red", "fixed": (0, 2), "movable": (1, 2), "via": [(0, 1.5), (1.5, 1.5), (1.5, 3)], "layer": 0},
-            {"colour": "Blue", "fixed": (1, 2), "movable": (1, 1), "via": [(1, 2.5), (2.5, 2.5), (2.5, 0.5), (1, 0.5)], "layer": 1},
-        ],
-    },
-]
-
 
 def asset(address):
     return {"$asset": address}
@@ -826,9 +416,58 @@ def meshes():
     }
 
 
+def rule_sentence(plan):
+    """The order rule in words: the ring that steps aside, then which ropes go home before which."""
+    rule = plan.get("rule", {})
+    pairs = [tuple(pair) for pair in rule.get("before", [])]
+    colours = [rope["colour"] for rope in plan["ropes"]]
+    aside = rule.get("aside")
+    ordered = chain(pairs, colours)
+    if aside and len(colours) == 2 and pairs == [(other, aside) for other in colours if other != aside]:
+        other = next(colour for colour in colours if colour != aside)
+        return "%s steps aside, %s goes home, then %s." % (aside, other.lower(), aside.lower())
+    parts = ["%s steps aside first" % aside] if aside else []
+    if ordered:
+        parts.append("%s goes home first, then %s" % (ordered[0].lower(), ", then ".join(c.lower() for c in ordered[1:]))
+                     if len(ordered) > 2 else "%s goes home before %s" % (ordered[0].lower(), ordered[1].lower()))
+    elif pairs:
+        firsts = sorted({before for before, _ in pairs}, key=colours.index)
+        for before in firsts:
+            after = [a for b, a in pairs if b == before]
+            rest = [c for c in colours if c != before]
+            parts.append("%s goes home %s" % (before.lower(), "first" if sorted(after) == sorted(rest) else "before " + " and ".join(a.lower() for a in after)))
+    else:
+        parts.append("the ropes go home in any order")
+    sentence = "; ".join(parts)
+    return sentence[0].upper() + sentence[1:] + "."
+
+
+def chain(pairs, colours):
+    """The colours in order when the pairs order every rope one after another (a total order), else None."""
+    if len(pairs) != len(colours) - 1 or len(colours) < 2:
+        return None
+    after = dict(pairs)
+    starts = [c for c in colours if c not in after.values()]
+    if len(starts) != 1 or len(after) != len(pairs):
+        return None
+    ordered = [starts[0]]
+    while ordered[-1] in after:
+        ordered.append(after[ordered[-1]])
+    return ordered if len(ordered) == len(colours) else None
+
+
+def idea(plan):
+    return plan["why"] + ": " + rule_sentence(plan)[0].lower() + rule_sentence(plan)[1:] if "why" in plan else plan.get("idea", "")
+
+
 def solution_text(plan):
-    """The solution file: a comment, one tap per line, then the wrong tries as "wrong:" lines."""
-    lines = ["# " + line for line in plan.get("idea", "").splitlines()]
+    """The solution file: the idea as comments, the rule, one tap per line, then the wrong tries as "wrong:" lines."""
+    lines = ["# " + line for line in idea(plan).splitlines()]
+    rule = plan.get("rule", {})
+    if rule.get("before"):
+        lines.append("rule: " + " ".join("%s<%s" % tuple(pair) for pair in rule["before"]))
+    if rule.get("aside"):
+        lines.append("aside: " + rule["aside"])
     for move in plan.get("solution", "").split():
         start, end = move.split(">")
         lines += [start, end]
@@ -871,8 +510,36 @@ def write_all(content, plans):
     write_level_list(content, [plan["name"] for plan in plans])
 
 
+def load_plan(path):
+    """A plan file, its cells as tuples, named after the file."""
+    with open(path) as source:
+        plan = json.load(source)
+    plan["name"] = os.path.splitext(os.path.basename(path))[0]
+    return normalised(plan)
+
+
+def normalised(plan):
+    """The plan with its cells as tuples, as the level writer compares them."""
+    plan["grid"] = tuple(plan["grid"])
+    plan["closed"] = [tuple(cell) for cell in plan.get("closed", [])]
+    for rope in plan["ropes"]:
+        for key in ("fixed", "movable"):
+            rope[key] = tuple(rope[key])
+        rope["via"] = [tuple(cell) for cell in rope["via"]]
+    return plan
+
+
+def load_plans(folder=PLANS):
+    """Every plan of the folder, in play order: the order of the file names."""
+    return [load_plan(os.path.join(folder, file)) for file in sorted(os.listdir(folder)) if file.endswith(".json")]
+
+
 def main():
-    write_all(sys.argv[1] if len(sys.argv) > 1 else CONTENT, LEVELS)
+    parser = argparse.ArgumentParser(description="Writes the levels, pin templates and board models into a content folder.")
+    parser.add_argument("content", nargs="?", default=CONTENT, help="the content folder to write into (default: content/)")
+    parser.add_argument("--plans", default=PLANS, help="the folder of level plans (default: tools/levels/)")
+    options = parser.parse_args()
+    write_all(options.content, load_plans(options.plans))
 
 
 if __name__ == "__main__":

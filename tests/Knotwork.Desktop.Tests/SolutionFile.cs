@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Knotwork.Desktop.Tests;
 
-/// <summary>A level's recorded solution as shipped beside the level: one "x,z" grid cell per line, "#" starting a comment, "wrong:" lines naming tries that must lose, two taps a move.</summary>
+/// <summary>
+/// A level's recorded solution as shipped beside the level: one "x,z" grid cell per line, "#" starting a comment,
+/// "rule:" and "aside:" lines giving the order rule, "wrong:" lines naming tries that must lose, two taps a move.
+/// </summary>
 public static class SolutionFile
 {
     /// <summary>The folder the shipped levels and their solutions are in, next to the executable.</summary>
@@ -15,8 +18,8 @@ public static class SolutionFile
         foreach (var raw in File.ReadAllLines(Path.Combine(LevelsFolder, level + ".solution")))
         {
             string line = raw.Split('#')[0].Trim();
-            // The wrong tries recorded beside the solution are not clicked.
-            if (line.Length == 0 || line.StartsWith("wrong:", StringComparison.Ordinal))
+            // The rule and the wrong tries recorded beside the solution are not clicked.
+            if (line.Length == 0 || line.Contains(':', StringComparison.Ordinal))
             {
                 continue;
             }

@@ -37,6 +37,12 @@ public sealed class LevelBoard
     /// <summary>The ropes, in the level root's order.</summary>
     public IReadOnlyList<BoardRope> Ropes { get; }
 
+    /// <summary>Whether <paramref name="cell"/>'s pin is open to rings.</summary>
+    public bool IsRevealed(Vector2i cell) => _revealed[cell.x, cell.y];
+
+    /// <summary>How many rings <paramref name="cell"/>'s pin holds.</summary>
+    public int CapacityOf(Vector2i cell) => _capacity[cell.x, cell.y];
+
     /// <summary>A copy to play moves on.</summary>
     public LevelBoard Clone()
     {
@@ -84,13 +90,38 @@ public sealed class LevelBoard
         _revealed[move.From.x, move.From.y] && _revealed[move.To.x, move.To.y] &&
         TopRope(move.From) >= 0 && _stacks[move.To.x, move.To.y].Count < _capacity[move.To.x, move.To.y];
 
-    /// <summary>Plays a legal move; a ring that reaches its home is taken as done, as an untangled rope would be.</summary>
-    public void Apply(LevelMove move)
+    /// <summary>The cells rope <paramref name="rope"/>'s ring may be sent to now: none unless it is on top of its pin.</summary>
+    public IEnumerable<Vector2i> TargetsOf(int rope)
+    {
+        var from = CellOf(rope);
+        if (TopRope(from) != rope)
+        {
+            yield break;
+        }
+
+        for (int x = 0; x < Columns; x++)
+        {
+            for (int y = 0; y < Rows; y++)
+            {
+                var to = new Vector2i(x, y);
+                if (IsLegal(new LevelMove(from, to)))
+                {
+                    yield return to;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays a legal move; a ring that reaches its home is taken as done, as an untangled rope would be, unless
+    /// <paramref name="doneAtHome"/> is false: then it may move on, as a ring on a tangled rope does.
+    /// </summary>
+    public void Apply(LevelMove move, bool doneAtHome = true)
     {
         int rope = TopRope(move.From);
         _stacks[move.From.x, move.From.y].RemoveAt(_stacks[move.From.x, move.From.y].Count - 1);
         _stacks[move.To.x, move.To.y].Add(rope);
-        _done[rope] = move.To == Ropes[rope].Home;
+        _done[rope] = doneAtHome && move.To == Ropes[rope].Home;
     }
 
     /// <summary>Every order of sending each movable ring straight home, as moves, in a fixed order.</summary>
@@ -98,82 +129,42 @@ public sealed class LevelBoard
         Permutations(Ropes.Count).Select(order => (IReadOnlyList<LevelMove>)[.. order.Select(rope => new LevelMove(Ropes[rope].Start, Ropes[rope].Home))]);
 
     /// <summary>
-    /// Every legal sequence that sends each ring home once, last, with exactly <paramref name="asides"/> moves
-    /// elsewhere (steps aside); a ring may step aside more than once.
+    /// Every legal sequence of exactly <paramref name="length"/> moves after which every movable ring stands on its
+    /// home pin, in a fixed order; a ring may go home early and leave again. Played on the rules alone: a ring that
+    /// reaches home still counts as movable here, since only the ropes decide whether it is done.
     /// </summary>
-    public IEnumerable<IReadOnlyList<LevelMove>> SequencesWithAsides(int asides)
-    {
-        var moves = new List<LevelMove>();
-        return Extend(this, moves, asides);
-    }
+    public IEnumerable<IReadOnlyList<LevelMove>> SequencesOfLength(int length) => Extend(Clone(), [], length);
 
-    private IEnumerable<IReadOnlyList<LevelMove>> Extend(LevelBoard board, List<LevelMove> moves, int asidesLeft)
+    private IEnumerable<IReadOnlyList<LevelMove>> Extend(LevelBoard board, List<LevelMove> moves, int movesLeft)
     {
-        if (board._done.All(done => done))
+        int away = Enumerable.Range(0, Ropes.Count).Count(rope => board.CellOf(rope) != Ropes[rope].Home);
+        if (away > movesLeft)
         {
-            if (asidesLeft == 0)
-            {
-                yield return [.. moves];
-            }
+            yield break;
+        }
 
+        if (movesLeft == 0)
+        {
+            yield return [.. moves];
             yield break;
         }
 
         for (int rope = 0; rope < Ropes.Count; rope++)
         {
-            if (board._done[rope])
+            foreach (var to in board.TargetsOf(rope).ToList())
             {
-                continue;
-            }
-
-            var from = board.CellOf(rope);
-            if (board.TopRope(from) != rope)
-            {
-                continue;
-            }
-
-            var home = new LevelMove(from, Ropes[rope].Home);
-            if (board.IsLegal(home))
-            {
-                foreach (var sequence in Branch(board, moves, home, asidesLeft))
+                var move = new LevelMove(board.CellOf(rope), to);
+                var next = board.Clone();
+                next.Apply(move, doneAtHome: false);
+                moves.Add(move);
+                foreach (var sequence in Extend(next, moves, movesLeft - 1))
                 {
                     yield return sequence;
                 }
-            }
 
-            if (asidesLeft == 0)
-            {
-                continue;
-            }
-
-            for (int x = 0; x < Columns; x++)
-            {
-                for (int y = 0; y < Rows; y++)
-                {
-                    var aside = new LevelMove(from, new Vector2i(x, y));
-                    if (aside.To != Ropes[rope].Home && board.IsLegal(aside))
-                    {
-                        foreach (var sequence in Branch(board, moves, aside, asidesLeft - 1))
-                        {
-                            yield return sequence;
-                        }
-                    }
-                }
+                moves.RemoveAt(moves.Count - 1);
             }
         }
-    }
-
-    private IEnumerable<IReadOnlyList<LevelMove>> Branch(LevelBoard board, List<LevelMove> moves, LevelMove move, int asidesLeft)
-    {
-        var next = board.Clone();
-        next.Apply(move);
-        moves.Add(move);
-        foreach (var sequence in Extend(next, moves, asidesLeft))
-        {
-            yield return sequence;
-        }
-
-        moves.RemoveAt(moves.Count - 1);
     }
 
     private bool InGrid(Vector2i cell) => cell.x >= 0 && cell.y >= 0 && cell.x < Columns && cell.y < Rows;

@@ -17,6 +17,9 @@ internal sealed class LevelOutcomeLog : IDisposable
 
     public bool PopupClosed { get; private set; }
 
+    /// <summary>Waits for the loading popup of a level about to start.</summary>
+    public void ForgetPopup() => PopupClosed = false;
+
     public int Landings { get; private set; }
 
     public double LastLandingTime { get; private set; }

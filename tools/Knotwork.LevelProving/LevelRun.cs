@@ -42,10 +42,11 @@ public sealed class LevelRun : IDisposable
     /// Boots the game from <paramref name="contentRoot"/> at <paramref name="framesPerSecond"/> with level number
     /// <paramref name="level"/> saved as the current one (none keeps what <paramref name="dataFolder"/> holds). Without
     /// a data folder the run makes a fresh one and deletes it when disposed. Unless <paramref name="throughSplash"/> is
-    /// false, it runs until the splash has let the game scene in.
+    /// false, it runs until the splash has let the game scene in. With a <paramref name="jitterSeed"/>, each frame's
+    /// time is drawn from it between half and one and a half frames, as on a busy machine.
     /// </summary>
     public LevelRun(string contentRoot, int? level = null, int framesPerSecond = 60, string? dataFolder = null,
-        bool throughSplash = true, bool withTutorial = false)
+        bool throughSplash = true, bool withTutorial = false, int? jitterSeed = null)
     {
         if (dataFolder is null)
         {
@@ -72,6 +73,12 @@ public sealed class LevelRun : IDisposable
 
             DataFolder.Location = dataFolder;
             Host = new HeadlessHost(1f / framesPerSecond);
+            if (jitterSeed is { } seed)
+            {
+                var jitter = new Random(seed);
+                Host.FrameTimes = () => (float)((0.5 + jitter.NextDouble()) / framesPerSecond);
+            }
+
             GameTables.Forget();
             ContentStore.Root = contentRoot;
             Screen.SetSize(1080, 1920);
@@ -169,6 +176,13 @@ public sealed class LevelRun : IDisposable
         }
     }
 
+    /// <summary>Starts level number <paramref name="level"/> in the running game, as the level manager starts the next one.</summary>
+    public void StartLevel(int level)
+    {
+        _outcome.ForgetPopup();
+        Levels.StartLevel(level);
+    }
+
     /// <summary>The movable ring whose name holds <paramref name="colour"/>.</summary>
     public RingView Movable(string colour) =>
         Level.RopeHandlers.Single(ring => ring.CanMove && ring.Name.Contains(colour, StringComparison.Ordinal));
@@ -218,12 +232,27 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>
-    /// Plays <paramref name="moves"/> from the level as it stands at <paramref name="rhythm"/>'s pace, then lets the
+    /// Plays <paramref name="moves"/> from the level as it stands at <paramref name="timing"/>'s pace, then lets the
     /// ropes settle (unless <paramref name="settle"/> is false) until the level is decided or the settle time runs
     /// out. Stops early when the level is decided during the play, or when a tap is not taken (no movable ring to
     /// lift, or the ring put back instead of sent).
     /// </summary>
-    public PlayOutcome Play(IReadOnlyList<LevelMove> moves, TapRhythm rhythm, bool settle = true)
+    public PlayOutcome Play(IReadOnlyList<LevelMove> moves, ITapTiming timing, bool settle = true)
+    {
+        int next = 0;
+        return PlayBy(_ => next < moves.Count ? moves[next++] : null, timing, settle, stopWhenRefused: true, maxTries: moves.Count);
+    }
+
+    /// <summary>
+    /// Plays the moves <paramref name="chooseMove"/> picks, shown the board before each one, at
+    /// <paramref name="timing"/>'s pace, then lets the ropes settle. A move the game does not take (a ring put back or
+    /// flown back) is not counted and the player chooses again; the play stops when the level is decided, when the
+    /// chooser has no move, or after <paramref name="maxTries"/> tries.
+    /// </summary>
+    public PlayOutcome PlayBy(Func<LevelBoard, LevelMove?> chooseMove, ITapTiming timing, int maxTries) =>
+        PlayBy(chooseMove, timing, settle: true, stopWhenRefused: false, maxTries);
+
+    private PlayOutcome PlayBy(Func<LevelBoard, LevelMove?> chooseMove, ITapTiming timing, bool settle, bool stopWhenRefused, int maxTries)
     {
         int budget = MoveCountSystem.Instance.RemainingMoveCount;
         int wins = _outcome.Wins;
@@ -231,22 +260,27 @@ public sealed class LevelRun : IDisposable
         bool Decided() => _outcome.Wins > wins || _outcome.Losses > losses;
 
         string? refused = null;
-        Host.Step(rhythm.StartWait);
-        foreach (var move in moves)
+        var played = new List<LevelMove>();
+        Host.Step(timing.NextStartWait());
+        for (int tries = 0; tries < maxTries && !Decided(); tries++)
         {
-            if (Decided())
+            if (chooseMove(Board()) is not { } move)
             {
                 break;
             }
 
-            refused = TryMove(move, rhythm);
-            if (refused is not null)
+            refused = TryMove(move, timing);
+            if (refused is null)
+            {
+                played.Add(move);
+            }
+            else if (stopWhenRefused)
             {
                 break;
             }
         }
 
-        if (refused is null && settle)
+        if (!(stopWhenRefused && refused is not null) && settle)
         {
             Host.RunUntil(Decided, SettleSeconds);
         }
@@ -255,7 +289,7 @@ public sealed class LevelRun : IDisposable
             .Select(ColourOf).ToList();
         bool decided = Decided();
         return new PlayOutcome(_outcome.Wins > wins, _outcome.Losses > losses, budget - MoveCountSystem.Instance.RemainingMoveCount,
-            left, DescribeRopes(), refused, decided ? _outcome.DecisionTime - _outcome.LastLandingTime : null);
+            left, DescribeRopes(), stopWhenRefused ? refused : null, decided ? _outcome.DecisionTime - _outcome.LastLandingTime : null, played);
     }
 
     /// <summary>Each rope's state: its colour, where its movable ring stands, and whether it is done, tangled or free.</summary>
@@ -283,7 +317,7 @@ public sealed class LevelRun : IDisposable
         }
     }
 
-    private string? TryMove(LevelMove move, TapRhythm rhythm)
+    private string? TryMove(LevelMove move, ITapTiming timing)
     {
         var from = Pin(move.From);
         var ring = from.AttachedRings.Count > 0 ? from.GetLastAttachedRing() : null;
@@ -298,7 +332,7 @@ public sealed class LevelRun : IDisposable
             return ColourOf(ring) + " not lifted from " + move.From;
         }
 
-        Host.Step(rhythm.LiftToTarget);
+        Host.Step(timing.NextLiftToTarget());
         int landings = _outcome.Landings;
         Tap(Pin(move.To));
         if (!Host.RunUntil(() => !ring.IsMoving, MaxFlightSeconds))
@@ -311,7 +345,7 @@ public sealed class LevelRun : IDisposable
             return ColourOf(ring) + " put back instead of sent to " + move.To;
         }
 
-        Host.Step(rhythm.LandingToLift);
+        Host.Step(timing.NextLandingToLift());
         return null;
     }
 

@@ -4,11 +4,13 @@ namespace Knotwork.LevelProving;
 
 /// <summary>
 /// A level's recorded solution file: one tap per line as "x,y", two taps a move; "#" starts a comment. A line
-/// "wrong: x,y>x,y x,y>x,y ..." records moves a player might try instead, which must not win.
+/// "wrong: x,y>x,y x,y>x,y ..." records moves a player might try instead, which must not win; "rule:" and "aside:"
+/// lines state the level's order rule, and the comment lines at the top are the level's idea in words.
 /// </summary>
 public static class LevelSolution
 {
     private const string WrongPrefix = "wrong:";
+    private static readonly string[] RulePrefixes = ["rule:", "aside:"];
 
     /// <summary>The solution file of <paramref name="level"/> (e.g. "Level01") under the content folder.</summary>
     public static string PathOf(string contentRoot, string level) => Path.Combine(contentRoot, "Levels", level + ".solution");
@@ -24,7 +26,7 @@ public static class LevelSolution
             lineNumber++;
             int comment = line.IndexOf('#');
             string text = (comment < 0 ? line : line[..comment]).Trim();
-            if (text.Length == 0 || text.StartsWith(WrongPrefix, StringComparison.Ordinal))
+            if (text.Length == 0 || text.StartsWith(WrongPrefix, StringComparison.Ordinal) || RulePrefixes.Any(prefix => text.StartsWith(prefix, StringComparison.Ordinal)))
             {
                 continue;
             }
@@ -66,6 +68,17 @@ public static class LevelSolution
 
         return tries;
     }
+
+    /// <summary>The order rule of <paramref name="level"/>; a level without one keeps any order.</summary>
+    public static OrderRule ReadRule(string contentRoot, string level)
+    {
+        string file = PathOf(contentRoot, level);
+        return OrderRule.Parse(File.ReadLines(file), file);
+    }
+
+    /// <summary>The idea of <paramref name="level"/> in words: its solution file's comment lines, joined.</summary>
+    public static string ReadIdea(string contentRoot, string level) =>
+        string.Join(" ", File.ReadLines(PathOf(contentRoot, level)).Where(line => line.TrimStart().StartsWith('#')).Select(line => line.TrimStart()[1..].Trim()));
 
     /// <summary>Moves written as "x,y>x,y" words separated by spaces.</summary>
     public static string MovesText(IEnumerable<LevelMove> moves) =>

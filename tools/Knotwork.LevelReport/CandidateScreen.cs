@@ -1,124 +1,115 @@
+using System.Text.Json;
 using Knotwork.LevelProving;
 
 namespace Knotwork.LevelReport;
 
 /// <summary>
-/// Screens candidate levels that have no solution yet: plays every straight-home order (and, where none wins
-/// everywhere and asked to, a sample of tries with one step aside) over a few rhythms, then sweeps the tries that won at all of
-/// them over a rhythm grid at 60 fps and the usual rhythm at 30 and 120 fps. Prints one line per level. Most
-/// candidates fail at the first rhythm (no order wins, or too many do), so the other rhythms play only for the rest:
-/// a dropped level's line says "dropped" and its count of winning orders is a least count.
+/// Screens candidate levels that have no solution yet, at the human pace: every straight-home order (a seeded sample
+/// beyond the sample size asked for) and, with asides asked for, a sample of tries whose first move steps a ring
+/// aside, a few plays each. Candidates where some try won every play and not too many did get more plays of
+/// everything, in every regime for those tries, and naive playouts. Prints one JSON line per level: every try with
+/// its wins and plays, and the naive player's.
 /// </summary>
 internal static class CandidateScreen
 {
-    private const int AsideSample = 300;
-    // A lift of four frames catches the ring mid-rise, where many candidates lose that win at the others.
-    private static readonly int[] Lift = [1, 4, 8, 15, 22, 30];
-    private static readonly int[] Landing = [0, 7, 15, 22, 30];
+    private const int AsideSample = 120;
 
-    public static int Run(string content, int workers, bool withAsides)
+    /// <summary>How many plays each stage gives; "all" screens every level through both stages.</summary>
+    internal sealed record Counts(int FirstPlays, int MorePlays, int WinnerPlays, int WinnerPlaysPerOtherRegime, int NaivePlays, bool All, int OrderSample);
+
+    public static int Run(string content, int workers, bool withAsides, Counts counts)
     {
+        var (firstPlays, morePlays, winnerPlays, otherPlays, naivePlays, all, orderSample) = counts;
         var levels = LevelFacts.ReadBoards(content);
-        using var pool = new WorkerPool(workers, content);
+        using var pool = ReportCommand.Workers(workers, content);
 
-        var tries = levels.Select(level => level.Board.StraightHomeOrders().ToList()).ToList();
-        var first = PlayAt(pool, levels, tries, RhythmGrid.Few.Take(1).ToList());
-        var dropped = levels.Select((level, i) => !withAsides && first[i].All(wins => wins == 0)
-            || first[i].Count(wins => wins > 0) > MostWinningOrders(level.Board.Ropes.Count, tries[i].Count)).ToList();
-        var rest = PlayAt(pool, levels, tries.Select((perLevel, i) => dropped[i] ? [] : perLevel).ToList(), RhythmGrid.Few.Skip(1).ToList());
-        var results = first.Select((perLevel, i) => dropped[i] ? perLevel : perLevel.Zip(rest[i], (a, b) => a + b).ToArray()).ToList();
-        var ordersWon = results.Select(perLevel => perLevel.Count(wins => wins > 0)).ToList();
-        var robust = results.Select((perLevel, i) => Enumerable.Range(0, perLevel.Length).Where(t => perLevel[t] == RhythmGrid.Few.Count).Select(t => tries[i][t]).ToList()).ToList();
+        var tries = levels.Select(level =>
+        {
+            var orders = ReportCommand.Sample(level.Board.StraightHomeOrders().ToList(), orderSample);
+            var asides = withAsides
+                ? ReportCommand.Sample(level.Board.SequencesOfLength(level.Board.Ropes.Count + 1).Where(moves => moves[0].To != level.Board.Ropes[Rope(level.Board, moves[0])].Home).Take(20_000).ToList(), AsideSample)
+                : [];
+            return orders.Concat(asides).ToList();
+        }).ToList();
 
-        // Levels whose straight-home orders never win everywhere may be built around a step aside.
-        var asideTries = levels.Select((level, i) => dropped[i] || robust[i].Count > 0 || !withAsides
-            ? []
-            : ReportCommand.Sample(level.Board.SequencesWithAsides(1).Take(20_000), AsideSample)).ToList();
-        var asideResults = PlayFew(pool, levels, asideTries);
+        var first = Play(pool, levels, tries, (_, _) => [(PlayRegime.Human, firstPlays, "first")]);
+        var promising = levels.Select((level, i) =>
+        {
+            int winners = first[i].Count(tally => tally.Won == tally.Played);
+            int mixed = first[i].Count(tally => tally.Won > 0 && tally.Won < tally.Played);
+            return all || winners > 0 && winners <= Math.Max(1, tries[i].Count / 3) && mixed <= tries[i].Count / 6 + 1;
+        }).ToList();
+
+        var more = Play(pool, levels, tries.Select((perLevel, i) => promising[i] ? perLevel : []).ToList(), (level, t) =>
+            first[level][t].Won == first[level][t].Played
+                ? [(PlayRegime.Human, winnerPlays, "more"), (PlayRegime.Quick, otherPlays, "more"),
+                   (PlayRegime.Human30, otherPlays, "more"), (PlayRegime.HumanJittered, otherPlays, "more")]
+                : [(PlayRegime.Human, morePlays, "more")]);
+
+        var naiveJobs = new List<PlayJob>();
+        var naiveOwners = new List<int>();
         for (int i = 0; i < levels.Count; i++)
         {
-            robust[i].AddRange(Enumerable.Range(0, asideResults[i].Length).Where(t => asideResults[i][t] == RhythmGrid.Few.Count).Select(t => asideTries[i][t]));
+            for (int n = 0; promising[i] && n < naivePlays; n++)
+            {
+                naiveJobs.Add(new PlayJob(levels[i].Number, PlayRegime.Human, PlaySeeds.Of("naive", n), [], Naive: true));
+                naiveOwners.Add(i);
+            }
         }
 
-        // The tries that lost at all the few rhythms are swept too: a wrong try must lose at every rhythm.
-        var losing = results.Select((perLevel, i) => Enumerable.Range(0, perLevel.Length).Where(t => perLevel[t] == 0).Select(t => tries[i][t]).Take(2).ToList()).ToList();
-        var jobs = new List<PlayJob>();
-        var owners = new List<(int Level, int Try)>();
-        var rhythms = Lift.SelectMany(lift => Landing.Select(landing => (60, new TapRhythm(lift, landing))))
-            .Append((30, TapRhythm.Default)).Append((120, TapRhythm.Default)).ToList();
+        var naive = pool.Run(naiveJobs);
         for (int i = 0; i < levels.Count; i++)
         {
-            var swept = robust[i].Count > 0 ? robust[i].Concat(losing[i]).ToList() : [];
-            for (int t = 0; t < swept.Count; t++)
+            var line = new Dictionary<string, object>
             {
-                foreach (var (rate, rhythm) in rhythms)
+                ["name"] = levels[i].Name,
+                ["promising"] = promising[i],
+                ["tries"] = tries[i].Select((moves, t) => new Dictionary<string, object>
                 {
-                    jobs.Add(new PlayJob(levels[i].Number, rate, rhythm, swept[t]));
-                    owners.Add((i, t));
-                }
-            }
-        }
-
-        var sweep = pool.Run(jobs);
-        for (int i = 0; i < levels.Count; i++)
-        {
-            var best = Enumerable.Range(0, robust[i].Count)
-                .Select(t => (Try: robust[i][t], Wins: Enumerable.Range(0, jobs.Count).Count(j => owners[j] == (i, t) && sweep[j].Won)))
-                .OrderByDescending(entry => entry.Wins).ThenBy(entry => entry.Try.Count).ToList();
-            int orders = tries[i].Count;
-            int asideWins = asideResults[i].Count(wins => wins > 0);
-            int level = i;
-            var wrong = Enumerable.Range(0, robust[i].Count > 0 ? losing[i].Count : 0)
-                .Select(w => (Try: losing[level][w], Wins: Enumerable.Range(0, jobs.Count).Count(j => owners[j] == (level, robust[level].Count + w) && sweep[j].Won)))
-                .OrderBy(entry => entry.Wins).FirstOrDefault();
-            if (dropped[i])
-            {
-                Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides 0/0 | dropped | no wrong try");
-                continue;
-            }
-
-            Console.WriteLine(levels[i].Name + " | orders " + ordersWon[i] + "/" + orders + " | asides " + asideWins + "/" + asideTries[i].Count + " | " +
-                (best.Count == 0 ? "no robust try" : "best " + best[0].Wins + "/" + rhythms.Count + " " + LevelSolution.MovesText(best[0].Try) + " | robust " + best.Count(entry => entry.Wins == rhythms.Count)) +
-                (wrong.Try is null ? " | no wrong try" : " | wrong " + wrong.Wins + "/" + rhythms.Count + " " + LevelSolution.MovesText(wrong.Try)));
+                    ["moves"] = LevelSolution.MovesText(moves),
+                    ["won"] = first[i][t].Won + (promising[i] ? more[i][t].Won : 0),
+                    ["played"] = first[i][t].Played + (promising[i] ? more[i][t].Played : 0),
+                }).ToList(),
+                ["naive"] = new[] { Enumerable.Range(0, naiveJobs.Count).Count(j => naiveOwners[j] == i && naive[j].Won), Enumerable.Range(0, naiveJobs.Count).Count(j => naiveOwners[j] == i) },
+            };
+            Console.WriteLine(JsonSerializer.Serialize(line));
         }
 
         return 0;
     }
 
-    // The most straight-home orders a level may let win: one of two ropes' two orders, one in six beyond.
-    private static int MostWinningOrders(int ropes, int orders) => ropes <= 2 ? 1 : orders / 6;
+    private static int Rope(LevelBoard board, LevelMove move) => board.TopRope(move.From);
 
-    // For every level and try, at how many of the few rhythms it won.
-    private static int[][] PlayFew(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries) =>
-        PlayAt(pool, levels, tries, RhythmGrid.Few);
-
-    // For every level and try, at how many of the given rhythms it won.
-    private static int[][] PlayAt(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries, IReadOnlyList<TapRhythm> rhythms)
+    // For every level and try, the wins and plays over the regimes that pick gives it.
+    private static LevelFigures.Tally[][] Play(WorkerPool pool, List<LevelFacts> levels, List<List<IReadOnlyList<LevelMove>>> tries,
+        Func<int, int, IReadOnlyList<(PlayRegime Regime, int Plays, string Purpose)>> pick)
     {
         var jobs = new List<PlayJob>();
+        var owners = new List<(int Level, int Try)>();
         for (int i = 0; i < levels.Count; i++)
         {
-            foreach (var moves in tries[i])
-            {
-                jobs.AddRange(rhythms.Select(rhythm => new PlayJob(levels[i].Number, 60, rhythm, moves)));
-            }
-        }
-
-        var results = pool.Run(jobs);
-        var wins = new int[levels.Count][];
-        int next = 0;
-        for (int i = 0; i < levels.Count; i++)
-        {
-            wins[i] = new int[tries[i].Count];
             for (int t = 0; t < tries[i].Count; t++)
             {
-                for (int r = 0; r < rhythms.Count; r++)
+                foreach (var (regime, plays, purpose) in pick(i, t))
                 {
-                    wins[i][t] += results[next++].Won ? 1 : 0;
+                    for (int p = 0; p < plays; p++)
+                    {
+                        jobs.Add(new PlayJob(levels[i].Number, regime, PlaySeeds.Of(purpose + " " + regime.Name + " " + LevelSolution.MovesText(tries[i][t]), p), tries[i][t]));
+                        owners.Add((i, t));
+                    }
                 }
             }
         }
 
-        return wins;
+        var results = pool.Run(jobs);
+        var tallies = levels.Select((_, i) => tries[i].Select(_ => new LevelFigures.Tally()).ToArray()).ToArray();
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            var tally = tallies[owners[j].Level][owners[j].Try];
+            tally.Played++;
+            tally.Won += results[j].Won ? 1 : 0;
+        }
+
+        return tallies;
     }
 }

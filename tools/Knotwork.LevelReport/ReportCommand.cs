@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Knotwork.LevelProving;
@@ -5,67 +6,90 @@ using Knotwork.LevelProving;
 namespace Knotwork.LevelReport;
 
 /// <summary>
-/// Proves every level of the game in the shipped game scene and writes the figures as a Markdown table: the recorded
-/// solution over the rhythm grid at three frame rates, every straight-home order of the movable rings over a few
-/// rhythms, the recorded wrong tries, and a bounded search for a win shorter than the solution.
+/// Proves every level of the game in the shipped game scene and writes the figures as Markdown: the recorded solution
+/// at seeded rhythms in every regime, every straight-home order against the level's order rule, the recorded wrong
+/// tries, a naive player, and a search for a win shorter than the solution.
 /// </summary>
 internal static class ReportCommand
 {
-    private const int OrderSampleSize = 720;
-    private const int SearchSampleSize = 400;
+    public const int KeepingPlays = 50;
+    public const int BreakingPlays = 20;
+    public const int BreakingSample = 120;
+    public const int WrongPlays = 20;
+    public const int NaivePlays = 200;
+    public const int SearchPlays = 3;
+    public const int SearchSample = 400;
     private const int SampleSeed = 1;
-    private static readonly int[] SweepFrameRates = [30, 60, 120];
+    private static readonly string[] ColourNames = ["Red", "Blue", "Green", "Yellow", "Purple", "Orange"];
+
+    /// <summary>How many plays of the recorded solution each regime gets.</summary>
+    public static IReadOnlyList<(PlayRegime Regime, int Plays)> SolutionPlays { get; } =
+    [
+        (PlayRegime.Human, 200), (PlayRegime.Quick, 50), (PlayRegime.Human30, 50), (PlayRegime.HumanJittered, 50),
+        (PlayRegime.Quick30, 25), (PlayRegime.QuickJittered, 25),
+    ];
+
+    /// <summary>The content copied next to the tool by the build: the files the game ships.</summary>
+    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Workers that are copies of this tool, in <paramref name="mode"/>.</summary>
+    public static WorkerPool Workers(int count, string content, string mode = "--worker") =>
+        new(count, content, mode, Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool."));
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--sweep")
-        {
-            return Sweep(args);
-        }
-
         if (args.Length > 0 && args[0] == "--screen")
         {
-            return CandidateScreen.Run(Option(args, "--content") ?? Player.ContentRoot, int.Parse(Option(args, "--workers") ?? "12", CultureInfo.InvariantCulture),
-                args.Contains("--asides"));
+            return CandidateScreen.Run(Option(args, "--content") ?? ContentRoot, int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture), args.Contains("--asides"),
+                new CandidateScreen.Counts(Count("--first", 2), Count("--more", 6), Count("--winner", 40), Count("--other", 10), Count("--naive", 80), args.Contains("--all"), Count("--orders", 120)));
+            int Count(string name, int fallback) => int.Parse(Option(args, name) ?? fallback.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         }
 
-        string content = Option(args, "--content") ?? Player.ContentRoot;
+        var clock = Stopwatch.StartNew();
+        string content = Option(args, "--content") ?? ContentRoot;
         string? output = Option(args, "--out");
-        int workers = int.Parse(Option(args, "--workers") ?? "12", CultureInfo.InvariantCulture);
+        int workers = int.Parse(Option(args, "--workers") ?? "10", CultureInfo.InvariantCulture);
         var only = Option(args, "--levels")?.Split(',').ToHashSet();
 
         var facts = LevelFacts.ReadAll(content).Where(level => only is null || only.Contains(level.Name)).ToList();
         var figures = facts.Select(level => new LevelFigures(level)).ToList();
-        using var pool = new WorkerPool(workers, content);
+        using var pool = Workers(workers, content);
 
         var jobs = new List<PlayJob>();
         var collect = new List<Action<PlayResult[]>>();
         foreach (var level in figures)
         {
-            AddSolutionSweep(level, jobs, collect);
+            AddSolution(level, jobs, collect);
             AddOrders(level, jobs, collect);
-            AddWrongOrders(level, jobs, collect);
-        }
-
-        Apply(pool, jobs, collect);
-
-        // The search goes on only where no straight-home order has already given the shortest possible win.
-        jobs.Clear();
-        collect.Clear();
-        foreach (var level in figures)
-        {
-            if (level.WinningOrders.Count > 0)
-            {
-                level.ShortestWin = level.WinningOrders[0];
-                continue;
-            }
-
+            AddWrongTries(level, jobs, collect);
+            AddNaive(level, jobs, collect);
             AddSearch(level, jobs, collect);
         }
 
-        Apply(pool, jobs, collect);
+        var results = pool.Run(jobs);
+        collect.ForEach(step => step(results));
 
-        string report = Write(figures);
+        if (Option(args, "--dump") is { } dump)
+        {
+            // Every order's tally, one JSON line per level, for the level search to read.
+            File.WriteAllLines(dump, figures.Select(level => System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["name"] = level.Facts.Name,
+                ["orders"] = level.Orders.Select(order => new Dictionary<string, object>
+                {
+                    ["moves"] = LevelSolution.MovesText(order.Moves), ["keeps"] = order.Keeps, ["won"] = order.Tally.Won, ["played"] = order.Tally.Played,
+                }).ToList(),
+                ["naive"] = new[] { level.Naive.Won, level.Naive.Played },
+                ["solution"] = SolutionPlays.Select(entry => level.Solution[entry.Regime].ToString()).ToList(),
+                ["keepsRule"] = level.SolutionKeepsRule,
+                ["shortestWin"] = level.ShortestWin ?? 0,
+                ["solutionLength"] = level.Facts.Solution.Count,
+                ["wrongReal"] = level.WrongTries.All(wrong => wrong.Real),
+                ["wrongWins"] = level.WrongTries.Sum(wrong => wrong.Tally.Won),
+            })));
+        }
+
+        string report = Write(figures, jobs.Count, workers, clock.Elapsed);
         Console.Write(report);
         if (output is not null)
         {
@@ -75,142 +99,138 @@ internal static class ReportCommand
         return 0;
     }
 
-    // --sweep <level number> <fps> <moves...>: the moves over the rhythm grid, one line per rhythm.
-    private static int Sweep(string[] args)
+    private static void AddSolution(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
     {
-        int level = int.Parse(args[1], CultureInfo.InvariantCulture);
-        int rate = int.Parse(args[2], CultureInfo.InvariantCulture);
-        var moves = LevelSolution.ParseMoves(string.Join(" ", args.Skip(3)), "command line");
-        var jobs = RhythmGrid.Sweep.Select(rhythm => new PlayJob(level, rate, rhythm, moves)).ToList();
-        using var pool = new WorkerPool(12, Player.ContentRoot);
-        var results = pool.Run(jobs);
-        for (int i = 0; i < jobs.Count; i++)
+        foreach (var (regime, plays) in SolutionPlays)
         {
-            Console.WriteLine(jobs[i].Rhythm + " " + results[i].ToLine());
-        }
-
-        Console.WriteLine(results.Count(result => result.Won) + "/" + results.Length + " won");
-        return 0;
-    }
-
-    private static void Apply(WorkerPool pool, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
-    {
-        var results = pool.Run(jobs);
-        foreach (var step in collect)
-        {
-            step(results);
-        }
-    }
-
-    private static void AddSolutionSweep(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
-    {
-        int first = jobs.Count;
-        foreach (int rate in SweepFrameRates)
-        {
-            jobs.AddRange(RhythmGrid.Sweep.Select(rhythm => new PlayJob(level.Facts.Number, rate, rhythm, level.Facts.Solution)));
-        }
-
-        int count = jobs.Count - first;
-        var mine = jobs.GetRange(first, count);
-        collect.Add(results =>
-        {
-            level.SolutionPlays = count;
-            for (int i = 0; i < count; i++)
+            int first = jobs.Count;
+            for (int i = 0; i < plays; i++)
             {
-                if (results[first + i].Won)
-                {
-                    level.SolutionWins++;
-                }
-                else
-                {
-                    level.SolutionLosses.Add(mine[i].FramesPerSecond + " fps " + mine[i].Rhythm + ": " + results[first + i].Ropes);
-                }
+                jobs.Add(new PlayJob(level.Facts.Number, regime, PlaySeeds.Of("solution " + regime.Name, i), level.Facts.Solution));
             }
-        });
+
+            collect.Add(results =>
+            {
+                var tally = new LevelFigures.Tally { Played = plays };
+                for (int i = 0; i < plays; i++)
+                {
+                    var result = results[first + i];
+                    if (result.Won)
+                    {
+                        tally.Won++;
+                    }
+                    else
+                    {
+                        level.SolutionLosses.Add(regime.Name + " seed " + jobs[first + i].Seed + ": " + result.Ropes);
+                    }
+                }
+
+                level.Solution[regime] = tally;
+            });
+        }
     }
 
     private static void AddOrders(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
     {
-        var orders = Sample(level.Facts.Board.StraightHomeOrders(), OrderSampleSize);
-        int first = jobs.Count;
-        foreach (var order in orders)
+        var board = level.Facts.Board;
+        var all = board.StraightHomeOrders().ToList();
+        var keeping = all.Where(order => level.Facts.Rule.Keeps(order, board)).ToList();
+        var breaking = all.Where(order => !level.Facts.Rule.Keeps(order, board)).ToList();
+        level.BreakingOrders = breaking.Count;
+        var played = keeping.Select(order => (Order: order, Keeps: true)).Concat(Sample(breaking, BreakingSample).Select(order => (Order: order, Keeps: false))).ToList();
+        foreach (var (order, keeps) in played)
         {
-            jobs.AddRange(RhythmGrid.Few.Select(rhythm => new PlayJob(level.Facts.Number, 60, rhythm, order)));
-        }
-
-        collect.Add(results =>
-        {
-            level.Orders = orders.Count;
-            for (int i = 0; i < orders.Count; i++)
+            int plays = keeps ? KeepingPlays : BreakingPlays;
+            int first = jobs.Count;
+            string purpose = "order " + LevelSolution.MovesText(order);
+            for (int i = 0; i < plays; i++)
             {
-                if (Enumerable.Range(0, RhythmGrid.Few.Count).Any(r => results[first + i * RhythmGrid.Few.Count + r].Won))
-                {
-                    level.OrdersWon++;
-                    level.WinningOrders.Add(orders[i]);
-                }
-                else
-                {
-                    level.LosingOrders.Add(orders[i]);
-                }
+                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(purpose, i), order));
             }
-        });
+
+            collect.Add(results => level.Orders.Add((order, keeps, Count(results, first, plays))));
+        }
     }
 
-    private static void AddWrongOrders(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
+    private static void AddWrongTries(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
+    {
+        foreach (var wrong in level.Facts.WrongOrders)
+        {
+            int first = jobs.Count;
+            for (int i = 0; i < WrongPlays; i++)
+            {
+                jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of("wrong " + LevelSolution.MovesText(wrong), i), wrong));
+            }
+
+            // A real try: the game takes its first move, never putting the ring back for free.
+            bool legal = wrong.Count > 0 && level.Facts.Board.IsLegal(wrong[0]);
+            collect.Add(results => level.WrongTries.Add((wrong,
+                legal && Enumerable.Range(first, WrongPlays).All(i => results[i].MovesUsed > 0), Count(results, first, WrongPlays))));
+        }
+    }
+
+    private static void AddNaive(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
     {
         int first = jobs.Count;
-        foreach (var order in level.Facts.WrongOrders)
+        for (int i = 0; i < NaivePlays; i++)
         {
-            jobs.AddRange(RhythmGrid.Sweep.Select(rhythm => new PlayJob(level.Facts.Number, 60, rhythm, order)));
+            jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of("naive", i), [], Naive: true));
         }
 
-        int count = jobs.Count - first;
         collect.Add(results =>
         {
-            level.WrongPlays = count;
-            level.WrongWins = Enumerable.Range(first, count).Count(i => results[i].Won);
+            level.Naive.Played = NaivePlays;
+            level.Naive.Won = Count(results, first, NaivePlays).Won;
+            level.NaiveWins.AddRange(Enumerable.Range(first, NaivePlays).Where(i => results[i].Won).Select(i => results[i].Played).Distinct().Take(3));
         });
     }
 
+    // Every length from the rope count to one short of the solution; at the rope count the straight-home orders'
+    // plays answer.
     private static void AddSearch(LevelFigures level, List<PlayJob> jobs, List<Action<PlayResult[]>> collect)
     {
-        // Breadth first by length: one step aside, then two, up to one move short of the solution.
         int ropes = level.Facts.Board.Ropes.Count;
-        var candidates = new List<IReadOnlyList<LevelMove>>();
-        for (int asides = 1; ropes + asides < level.Facts.Solution.Count; asides++)
+        if (level.Facts.Solution.Count > ropes)
         {
-            candidates.AddRange(Sample(level.Facts.Board.SequencesWithAsides(asides).Take(50_000), SearchSampleSize));
-        }
-
-        int first = jobs.Count;
-        foreach (var candidate in candidates)
-        {
-            jobs.AddRange(RhythmGrid.Few.Select(rhythm => new PlayJob(level.Facts.Number, 60, rhythm, candidate)));
-        }
-
-        collect.Add(results =>
-        {
-            level.SearchPlays = candidates.Count * RhythmGrid.Few.Count;
-            for (int i = 0; i < candidates.Count; i++)
+            collect.Add(_ =>
             {
-                if (Enumerable.Range(0, RhythmGrid.Few.Count).Any(r => results[first + i * RhythmGrid.Few.Count + r].Won))
+                var won = level.Orders.FirstOrDefault(order => order.Tally.Won > 0);
+                level.Search.Insert(0, (ropes, level.Orders.Count, level.Orders.Count(order => order.Keeps) + level.BreakingOrders, won.Moves));
+            });
+        }
+
+        for (int length = ropes + 1; length < level.Facts.Solution.Count; length++)
+        {
+            var everything = level.Facts.Board.SequencesOfLength(length).Take(100_000).ToList();
+            var candidates = Sample(everything, SearchSample);
+            int first = jobs.Count;
+            foreach (var candidate in candidates)
+            {
+                string purpose = "search " + LevelSolution.MovesText(candidate);
+                for (int i = 0; i < SearchPlays; i++)
                 {
-                    level.ShortestWin = candidates[i];
-                    return;
+                    jobs.Add(new PlayJob(level.Facts.Number, PlayRegime.Human, PlaySeeds.Of(purpose, i), candidate));
                 }
             }
 
-            level.ShortestWin = level.SolutionWins > 0 ? level.Facts.Solution : null;
-        });
+            int searched = length;
+            collect.Add(results =>
+            {
+                int index = Enumerable.Range(0, candidates.Count).FirstOrDefault(c => Count(results, first + c * SearchPlays, SearchPlays).Won > 0, -1);
+                level.Search.Add((searched, candidates.Count, everything.Count, index < 0 ? null : candidates[index]));
+            });
+        }
     }
 
+    private static LevelFigures.Tally Count(PlayResult[] results, int first, int count) =>
+        new() { Won = Enumerable.Range(first, count).Count(i => results[i].Won), Played = count };
+
     /// <summary>All items when there are few enough, else a seeded sample in the items' own order.</summary>
-    internal static List<IReadOnlyList<LevelMove>> Sample(IEnumerable<IReadOnlyList<LevelMove>> items, int size)
+    internal static List<IReadOnlyList<LevelMove>> Sample(IReadOnlyList<IReadOnlyList<LevelMove>> all, int size)
     {
-        var all = items.ToList();
         if (all.Count <= size)
         {
-            return all;
+            return [.. all];
         }
 
         var random = new Random(SampleSeed);
@@ -218,65 +238,106 @@ internal static class ReportCommand
         return [.. picked.Select(index => all[index])];
     }
 
-    private static string Write(List<LevelFigures> figures)
+    /// <summary>Whether the idea names the ropes the rule starts with and the ring that steps aside, and no rope the level lacks.</summary>
+    internal static bool IdeaAgrees(LevelFacts facts)
+    {
+        var colours = facts.Board.Ropes.Select(rope => rope.Colour).ToHashSet();
+        var named = ColourNames.Where(colour => facts.Idea.Contains(colour, StringComparison.OrdinalIgnoreCase)).ToHashSet();
+        var firsts = facts.Rule.Pairs.Select(pair => pair.Before).Where(before => facts.Rule.Pairs.All(pair => pair.After != before));
+        return named.IsSubsetOf(colours) && firsts.All(named.Contains) && (facts.Rule.Aside is null || named.Contains(facts.Rule.Aside));
+    }
+
+    private static string Percent(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture) + " %";
+
+    private static string Write(List<LevelFigures> figures, int plays, int workers, TimeSpan elapsed)
     {
         var text = new StringBuilder();
         text.AppendLine("# Level report");
         text.AppendLine();
-        text.AppendLine("Written by `tools/Knotwork.LevelReport` from plays of the shipped game scene; regenerate it with the levels.");
-        text.AppendLine("Solution wins: the recorded solution over " + RhythmGrid.Sweep.Count + " tap rhythms (lift to target 1–30 frames, landing to next lift 0–30 frames) at 30, 60 and 120 fps.");
-        text.AppendLine("Straight-home orders: every order of sending each movable ring straight home (a seeded sample of " + OrderSampleSize + " beyond six ropes), won when it wins at any of the rhythms " + string.Join(", ", RhythmGrid.Few) + " at 60 fps.");
-        text.AppendLine("Wrong tries: the solution file's recorded wrong tries over the rhythm grid at 60 fps. Shortest win: the shortest win the search found (straight-home orders, then one step aside more at a time, up to the solution's length).");
+        text.AppendLine("Written by `tools/Knotwork.LevelReport` from plays of the shipped game scene, booted from the splash for every play; regenerate it with the levels.");
         text.AppendLine();
-        text.AppendLine("| Level | Size | Ropes | Budget | Solution | Solution wins | Straight-home orders won | Wrong tries won | Shortest win |");
-        text.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        text.AppendLine("- Paces: every wait is drawn afresh for every tap from a seeded generator, in frames: " + TapPace.Human + "; " + TapPace.Quick + ".");
+        text.AppendLine("- Regimes: " + string.Join("; ", PlayRegime.All.Select(regime => regime.Name + " = " + regime.Description)) +
+            ". Jittered frames each last between 0.5 and 1.5 × 1/60 s, drawn from the play's seed.");
+        text.AppendLine("- Solution wins: the recorded solution, " + string.Join(", ", SolutionPlays.Select(entry => entry.Plays + " plays " + entry.Regime.Name)) + "; each play has a seed of its own.");
+        text.AppendLine("- Order rule: which ropes must be home before which (the last arrival home counts) and, for a step-aside level, the ring whose first move must go to a pin that is not its home. The solution must keep it.");
+        text.AppendLine("- Straight-home orders: each movable ring sent straight to its partner's pin once, in every order; those that keep the rule play " + KeepingPlays +
+            " times, those that break it " + BreakingPlays + " times (a seeded sample of " + BreakingSample + " when there are more), all human60. A step-aside level's straight-home orders all break its rule.");
+        text.AppendLine("- Wrong tries: the solution file's, " + WrongPlays + " plays human60 each; a real try is one whose first move the game takes (its ring on top, its target open with room), never a free put-back.");
+        text.AppendLine("- Naive player: " + NaivePlays + " playouts human60 with the level's budget. Each move lifts a ring drawn at random among those that can go somewhere and sends it to its partner's pin when that pin takes it, else to a pin drawn at random among the open pins with room (a ring standing home on a tangled rope goes elsewhere). A move the game does not take (a ring flown back by the rope's strain) is drawn again, at most four tries per move of the budget; with no ring that can move, or out of tries, the playout stops undecided. A playout wins when the level completes; out of moves it is lost.");
+        text.AppendLine("- Shortest win: every length from the rope count to one below the solution, each length's sequences being every legal sequence of that many moves after which every ring stands home (a seeded sample of " + SearchSample +
+            " when there are more), played " + SearchPlays + " times human60; a sequence that wins any play is a win of its length. At the rope count the straight-home orders' plays answer.");
+        text.AppendLine("- Idea agrees: the idea names the ropes the rule starts with and the ring that steps aside, and no rope the level lacks.");
+        text.AppendLine();
+        text.AppendLine(plays + " plays on " + workers + " workers in " + elapsed.TotalMinutes.ToString("0.0", CultureInfo.InvariantCulture) + " min.");
+        text.AppendLine();
+        text.AppendLine("| Level | Size | Ropes | Pins | Budget | Solution | Order rule | Solution wins | Keeps rule | Breaking orders | Breaking worst | Keeping orders | Keeping worst | Naive wins | Shortest win | Idea agrees |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var level in figures)
         {
             var board = level.Facts.Board;
-            text.AppendLine("| " + level.Facts.Name + " | " + board.Columns + "×" + board.Rows + " | " + board.Ropes.Count + " | " + board.Budget + " | " +
-                level.Facts.Solution.Count + " | " + level.SolutionWins + "/" + level.SolutionPlays + " | " + level.OrdersWon + "/" + level.Orders + " | " +
-                level.WrongWins + "/" + level.WrongPlays + " | " + (level.ShortestWin?.Count.ToString(CultureInfo.InvariantCulture) ?? "none") + " |");
+            var breaking = level.Orders.Where(order => !order.Keeps).ToList();
+            var keeping = level.Orders.Where(order => order.Keeps).ToList();
+            var worstBreaking = breaking.OrderByDescending(order => order.Tally.Share).Select(order => order.Tally).FirstOrDefault();
+            var worstKeeping = keeping.OrderBy(order => order.Tally.Share).Select(order => order.Tally).FirstOrDefault();
+            int won = level.Solution.Values.Sum(tally => tally.Won);
+            int played = level.Solution.Values.Sum(tally => tally.Played);
+            text.AppendLine("| " + string.Join(" | ",
+                level.Facts.Name + (level.Facts.Hard ? " (hard)" : ""), board.Columns + "×" + board.Rows, board.Ropes.Count, level.Facts.PinsText, board.Budget,
+                level.Facts.Solution.Count, level.Facts.Rule.Text, won + "/" + played, level.SolutionKeepsRule ? "yes" : "no",
+                breaking.Count + (breaking.Count < level.BreakingOrders ? " of " + level.BreakingOrders : ""), worstBreaking?.ToString() ?? "–",
+                keeping.Count, worstKeeping?.ToString() ?? "–", level.Naive + " (" + Percent(level.Naive.Share) + ")",
+                level.ShortestWin?.ToString(CultureInfo.InvariantCulture) ?? "none", IdeaAgrees(level.Facts) ? "yes" : "no") + " |");
         }
 
         text.AppendLine();
-        text.AppendLine("## Winning straight-home orders and shorter wins");
+        text.AppendLine("## Solution wins per regime");
         text.AppendLine();
+        text.AppendLine("| Level | " + string.Join(" | ", SolutionPlays.Select(entry => entry.Regime.Name)) + " |");
+        text.AppendLine("|---|" + string.Concat(SolutionPlays.Select(_ => "---|")));
         foreach (var level in figures)
         {
-            foreach (var order in level.WinningOrders)
-            {
-                text.AppendLine("- " + level.Facts.Name + " order: " + LevelSolution.MovesText(order));
-            }
-
-            if (level.ShortestWin is { } shortest && shortest.Count < level.Facts.Solution.Count && !level.WinningOrders.Contains(shortest))
-            {
-                text.AppendLine("- " + level.Facts.Name + " shorter win: " + LevelSolution.MovesText(shortest));
-            }
+            text.AppendLine("| " + level.Facts.Name + " | " + string.Join(" | ", SolutionPlays.Select(entry => level.Solution[entry.Regime])) + " |");
         }
 
         text.AppendLine();
-        text.AppendLine("## Some straight-home orders that lose, for the wrong tries");
-        text.AppendLine();
+        text.AppendLine("## Levels");
         foreach (var level in figures)
         {
-            foreach (var order in level.LosingOrders.Take(3))
+            text.AppendLine();
+            text.AppendLine("### " + level.Facts.Name);
+            text.AppendLine();
+            text.AppendLine("- Idea: " + level.Facts.Idea);
+            text.AppendLine("- Rule: " + level.Facts.Rule.Text + "; solution " + LevelSolution.MovesText(level.Facts.Solution) + (level.SolutionKeepsRule ? " keeps it." : " BREAKS IT."));
+            foreach (var (moves, real, tally) in level.WrongTries)
             {
-                text.AppendLine("- " + level.Facts.Name + " loses: " + LevelSolution.MovesText(order));
+                text.AppendLine("- Wrong try " + LevelSolution.MovesText(moves) + ": " + (real ? "a real try" : "NOT A REAL TRY") + ", won " + tally + ".");
             }
-        }
 
-        var losses = figures.Where(level => level.SolutionLosses.Count > 0).ToList();
-        if (losses.Count > 0)
-        {
-            text.AppendLine();
-            text.AppendLine("## Solution plays that did not win");
-            text.AppendLine();
-            foreach (var level in losses)
+            foreach (var (moves, _, tally) in level.Orders.Where(order => !order.Keeps && order.Tally.Won > 0).OrderByDescending(order => order.Tally.Won).Take(5))
             {
-                foreach (string loss in level.SolutionLosses.Take(10))
-                {
-                    text.AppendLine("- " + level.Facts.Name + " " + loss);
-                }
+                text.AppendLine("- Rule-breaking order " + LevelSolution.MovesText(moves) + " won " + tally + ".");
+            }
+
+            foreach (var (moves, _, tally) in level.Orders.Where(order => order.Keeps && order.Tally.Won < order.Tally.Played).Take(5))
+            {
+                text.AppendLine("- Rule-keeping order " + LevelSolution.MovesText(moves) + " won only " + tally + ".");
+            }
+
+            foreach (string win in level.NaiveWins)
+            {
+                text.AppendLine("- Naive win: " + win);
+            }
+
+            foreach (var (length, sequences, all, won) in level.Search)
+            {
+                text.AppendLine("- Search, " + length + " moves: " + sequences + (sequences < all ? " of " + all : "") + " sequences, " +
+                    (won is null ? "none won." : "won by " + LevelSolution.MovesText(won) + "."));
+            }
+
+            foreach (string loss in level.SolutionLosses.Take(5))
+            {
+                text.AppendLine("- Solution lost: " + loss);
             }
         }
 

@@ -13,7 +13,7 @@ internal static class SoakCommand
 {
     public static int Run(string[] args)
     {
-        string content = Option(args, "--content") ?? Player.ContentRoot;
+        string content = Option(args, "--content") ?? ReportCommand.ContentRoot;
         int sessionIndex = Array.IndexOf(args, "--session");
         if (sessionIndex >= 0)
         {
@@ -36,7 +36,7 @@ internal static class SoakCommand
 
         var clock = Stopwatch.StartNew();
         string[] lines;
-        using (var pool = new WorkerPool(workers, content, "--soak-worker"))
+        using (var pool = ReportCommand.Workers(workers, content, "--soak-worker"))
         {
             lines = pool.RunLines(jobs);
         }

@@ -3,8 +3,9 @@ using Knotwork.Engine.Timing;
 namespace Knotwork.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine with no window and no devices: every frame advances a fixed <see cref="FrameDeltaTime"/>, so a
-/// whole level can be played in a test, deterministically. Disposing it unloads the scene and quits.
+/// Runs the engine with no window and no devices: every frame advances a fixed <see cref="FrameDeltaTime"/>, or the
+/// time a <see cref="FrameTimes"/> source gives it, so a whole level can be played in a test, deterministically.
+/// Disposing it unloads the scene and quits.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -22,8 +23,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The loop this host drives.</summary>
     public PlayerLoop Loop { get; }
 
-    /// <summary>Seconds each frame advances.</summary>
+    /// <summary>Seconds each frame advances while no <see cref="FrameTimes"/> source is set.</summary>
     public float FrameDeltaTime { get; }
+
+    /// <summary>
+    /// When set, called once per frame for the seconds that frame advances, as a busy machine's uneven frames would;
+    /// a seeded source keeps the run deterministic.
+    /// </summary>
+    public Func<float>? FrameTimes { get; set; }
 
     /// <summary>The active scene.</summary>
     public Scene Scene => Scene.Active ?? throw new InvalidOperationException("No active scene.");
@@ -33,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Loop.RunFrame(FrameDeltaTime);
+            Loop.RunFrame(NextFrameTime());
         }
     }
 
@@ -43,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         double end = Time.TimeSinceStartPrecise + seconds - 1e-6;
         while (Time.TimeSinceStartPrecise < end)
         {
-            Loop.RunFrame(FrameDeltaTime);
+            Loop.RunFrame(NextFrameTime());
         }
     }
 
@@ -58,11 +65,13 @@ public sealed class HeadlessHost : IDisposable
                 return false;
             }
 
-            Loop.RunFrame(FrameDeltaTime);
+            Loop.RunFrame(NextFrameTime());
         }
 
         return true;
     }
+
+    private float NextFrameTime() => FrameTimes?.Invoke() ?? FrameDeltaTime;
 
     /// <summary>Quits and unloads the active scene.</summary>
     public void Dispose()

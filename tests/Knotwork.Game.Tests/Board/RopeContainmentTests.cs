@@ -71,8 +71,9 @@ public sealed class RopeContainmentTests(ITestOutputHelper output) : IDisposable
             var from = sources[random.Next(sources.Count)];
             var targets = cells.Where(cell => cell != from && GameSceneRun.Pin(cell).IsRevealed && GameSceneRun.Pin(cell).HasAvailableSlot).ToList();
             var to = targets[random.Next(targets.Count)];
-            output.WriteLine(from + " -> " + to);
-            run.Move(GameSceneRun.Pin(from).GetLastAttachedRing(), to);
+            // A ring whose rope cannot reach so far flies back, a move the game does not take; the ropes are watched all the same.
+            var outcome = run.Play([new LevelMove(from, to)], TapRhythm.Default);
+            output.WriteLine(from + " -> " + to + (outcome.Refused is null ? "" : ": " + outcome.Refused));
         }
 
         run.Host.Advance(1f);

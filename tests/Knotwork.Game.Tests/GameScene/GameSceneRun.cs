@@ -62,6 +62,9 @@ internal sealed class GameSceneRun : IDisposable
 
     public LevelHolder Level => Levels.LevelHolder ?? throw new InvalidOperationException("No level built.");
 
+    /// <summary>Plays <paramref name="moves"/> at <paramref name="rhythm"/> and waits for the level's outcome, as the level report plays.</summary>
+    public PlayOutcome Play(IReadOnlyList<LevelMove> moves, TapRhythm rhythm) => _run.Play(moves, rhythm);
+
     /// <summary>The splash fills its bar for 2 s, holds it full for 0.5 s, then lets the game scene in.</summary>
     public void RunThroughSplash() => _run.RunThroughSplash();
 

@@ -2,41 +2,49 @@ using Knotwork.Game.Tests.Content.Fixtures;
 
 namespace Knotwork.Game.Tests.Levels;
 
-/// <summary>The committed level report: its table row for each level and the straight-home orders it found winning.</summary>
+/// <summary>The committed level report: its main table's row for each level, by column, and the solution's wins per regime.</summary>
 internal sealed class LevelReportFile
 {
-    private LevelReportFile(Dictionary<string, string[]> rows, List<(string Level, string Moves)> winningOrders)
+    private LevelReportFile(Dictionary<string, Dictionary<string, string>> rows, Dictionary<string, Dictionary<string, string>> solutionWins)
     {
         Rows = rows;
-        WinningOrders = winningOrders;
+        SolutionWins = solutionWins;
     }
 
     public static string Path { get; } = System.IO.Path.Combine(ShippedContent.Root, "Levels", "REPORT.md");
 
-    /// <summary>Each level's cells, by level name: size, ropes, budget, solution, solution wins, orders won, wrong tries won, shortest win.</summary>
-    public Dictionary<string, string[]> Rows { get; }
+    /// <summary>Each level's cells of the main table, by level name and column heading.</summary>
+    public Dictionary<string, Dictionary<string, string>> Rows { get; }
 
-    public List<(string Level, string Moves)> WinningOrders { get; }
+    /// <summary>Each level's solution wins, by level name and regime.</summary>
+    public Dictionary<string, Dictionary<string, string>> SolutionWins { get; }
 
     public static LevelReportFile Read()
     {
-        var rows = new Dictionary<string, string[]>();
-        var orders = new List<(string, string)>();
+        var tables = new List<Dictionary<string, Dictionary<string, string>>>();
+        string[]? headings = null;
         foreach (string line in File.ReadLines(Path))
         {
-            if (line.StartsWith("| Level", StringComparison.Ordinal) && !line.StartsWith("| Level |", StringComparison.Ordinal))
+            if (!line.StartsWith('|'))
             {
-                string[] cells = [.. line.Trim('|').Split('|').Select(cell => cell.Trim())];
-                rows[cells[0]] = cells[1..];
+                headings = null;
+                continue;
             }
-            else if (line.StartsWith("- ", StringComparison.Ordinal) && line.Contains(" order: ", StringComparison.Ordinal))
+
+            string[] cells = [.. line.Trim('|').Split('|').Select(cell => cell.Trim())];
+            if (headings is null)
             {
-                int split = line.IndexOf(" order: ", StringComparison.Ordinal);
-                orders.Add((line[2..split], line[(split + " order: ".Length)..]));
+                headings = cells;
+                tables.Add([]);
+            }
+            else if (!cells[0].StartsWith("---", StringComparison.Ordinal))
+            {
+                // "Level17 (hard)" is Level17's row.
+                tables[^1][cells[0].Split(' ')[0]] = headings.Zip(cells).ToDictionary(pair => pair.First, pair => pair.Second);
             }
         }
 
-        return new LevelReportFile(rows, orders);
+        return new LevelReportFile(tables[0], tables[1]);
     }
 
     /// <summary>A "won/played" cell as its two numbers.</summary>

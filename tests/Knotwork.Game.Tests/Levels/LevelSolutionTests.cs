@@ -5,135 +5,88 @@ using Xunit.Abstractions;
 namespace Knotwork.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped level played in the shipped game scene as a player taps it: the recorded solution wins at every tap
-/// rhythm of a grid and at three frame rates, the recorded wrong tries never win, and the committed report's share
-/// of winning straight-home orders holds against a sample replayed here.
+/// Every shipped level played in the shipped game scene as people play it, a rhythm drawn for every tap from the
+/// report's seeds (the plays run in workers, see <see cref="LevelPlays"/>): the recorded solution wins at a human pace
+/// and in the other regimes, the orders that break the level's rule and the recorded wrong tries lose, and the
+/// committed report holds the level within its bars.
 /// </summary>
-public sealed class LevelSolutionTests(ITestOutputHelper output)
+public sealed class LevelSolutionTests(LevelPlays plays, ITestOutputHelper output) : IClassFixture<LevelPlays>
 {
-    // Lift-to-target and landing-to-lift frames, from hurried to slow: 25 rhythms.
-    private static readonly int[] LiftFrames = [1, 8, 15, 22, 30];
-    private static readonly int[] LandingFrames = [0, 7, 15, 22, 30];
-
-    // The wrong tries at the grid's corners and middle.
-    private static readonly TapRhythm[] WrongTryRhythms = [new(1, 0), new(1, 30), new(15, 15), new(30, 0), new(30, 30)];
-
-    private const int SampledOrders = 4;
-
     public static TheoryData<string> Levels() => new(ShippedLevelList.Names);
 
-    public static TheoryData<string, int> LevelsAtOtherFrameRates()
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_recorded_solution_wins_within_the_budget_at_ten_human_rhythms_and_once_at_each_other_pace_and_frame_rate(string level)
     {
-        var rows = new TheoryData<string, int>();
-        foreach (string level in ShippedLevelList.Names)
-        {
-            rows.Add(level, 30);
-            rows.Add(level, 120);
-        }
-
-        return rows;
+        var played = plays.Of(level, "solution").ToList();
+        Log(played);
+        var losses = played.Where(play => !play.Result.Won || play.Result.MovesUsed != play.Job.Moves.Count).ToList();
+        Assert.True(played.Count > 0 && losses.Count == 0, level + " does not win " + losses.Count + " plays:\n" + string.Join("\n", losses.Select(Describe)));
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_recorded_solution_wins_within_the_budget_at_every_tap_rhythm_at_60_fps(string level)
+    public void Orders_that_break_the_rule_and_the_recorded_wrong_tries_lose_at_human_rhythms(string level)
     {
-        var moves = LevelSolution.Read(ShippedContent.Root, level);
-        var losses = new List<string>();
-        foreach (int lift in LiftFrames)
+        var board = plays.Boards[level];
+        var wrong = plays.Of(level, "wrong").ToList();
+        var played = plays.Of(level, "breaking").Concat(wrong).ToList();
+        Log(played);
+        if (board.Ropes.Count >= 2)
         {
-            foreach (int landing in LandingFrames)
-            {
-                var rhythm = new TapRhythm(lift, landing);
-                var outcome = Play(level, moves, rhythm);
-                if (!outcome.Won || outcome.MovesUsed != moves.Count)
-                {
-                    losses.Add(rhythm + ": " + outcome);
-                }
-            }
+            Assert.NotEmpty(wrong);
         }
 
-        Assert.True(losses.Count == 0, level + " does not win at " + losses.Count + " rhythms:\n" + string.Join("\n", losses));
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelsAtOtherFrameRates))]
-    public void The_recorded_solution_wins_at_a_slow_and_a_fast_frame_rate(string level, int framesPerSecond)
-    {
-        var outcome = Play(level, LevelSolution.Read(ShippedContent.Root, level), TapRhythm.Default, framesPerSecond);
-        Assert.True(outcome.Won, level + " at " + framesPerSecond + " fps: " + outcome);
+        // A real try: the game takes its first move, never putting the ring back for free.
+        Assert.All(played, play => Assert.True(board.IsLegal(play.Job.Moves[0]) && play.Result.MovesUsed > 0, level + ": the game does not take the first move of " + Describe(play)));
+        var wins = played.Where(play => play.Result.Won).ToList();
+        Assert.True(wins.Count == 0, level + " is won against its rule:\n" + string.Join("\n", wins.Select(Describe)));
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_recorded_wrong_try_loses_at_every_tap_rhythm(string level)
-    {
-        var tries = LevelSolution.ReadWrongOrders(ShippedContent.Root, level);
-        var wins = new List<string>();
-        foreach (var moves in tries)
-        {
-            foreach (var rhythm in WrongTryRhythms)
-            {
-                var outcome = Play(level, moves, rhythm);
-                if (outcome.Won)
-                {
-                    wins.Add(LevelSolution.MovesText(moves) + " at " + rhythm);
-                }
-            }
-        }
-
-        Assert.True(wins.Count == 0, level + " is won by a wrong try:\n" + string.Join("\n", wins));
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_level_of_two_ropes_or_more_records_a_wrong_try(string level)
-    {
-        using var run = Start(level);
-        if (run.Board().Ropes.Count >= 2)
-        {
-            Assert.NotEmpty(LevelSolution.ReadWrongOrders(ShippedContent.Root, level));
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_report_holds_the_level_as_it_ships_and_its_straight_home_orders_hold_against_a_replayed_sample(string level)
+    public void The_committed_report_holds_the_level_as_it_ships_within_the_bars(string level)
     {
         var report = LevelReportFile.Read();
         Assert.True(report.Rows.TryGetValue(level, out var row), level + " is missing from " + LevelReportFile.Path);
         var moves = LevelSolution.Read(ShippedContent.Root, level);
-        LevelBoard board;
-        using (var run = Start(level))
+        var rule = LevelSolution.ReadRule(ShippedContent.Root, level);
+        var board = plays.Boards[level];
+
+        Assert.Equal(board.Columns + "×" + board.Rows, row["Size"]);
+        Assert.Equal(board.Ropes.Count.ToString(), row["Ropes"]);
+        Assert.Equal(board.Budget.ToString(), row["Budget"]);
+        Assert.Equal(moves.Count.ToString(), row["Solution"]);
+        Assert.Equal(rule.Text, row["Order rule"]);
+        Assert.True(rule.Keeps(moves, board), level + "'s solution breaks its rule " + rule.Text);
+        Assert.Equal(["yes", "yes"], new[] { row["Keeps rule"], row["Idea agrees"] });
+        Assert.Equal(moves.Count.ToString(), row["Shortest win"]);
+
+        var perRegime = report.SolutionWins[level];
+        foreach (var (regime, least) in new[] { ("human60", 200), ("quick60", 50), ("human30", 50), ("humanjitter", 50) })
         {
-            board = run.Board();
+            var (won, played) = LevelReportFile.Ratio(perRegime[regime]);
+            Assert.True(won == played && played >= least, level + " solution " + regime + ": " + perRegime[regime]);
         }
 
-        Assert.Equal(board.Columns + "×" + board.Rows, row[0]);
-        Assert.Equal(board.Ropes.Count.ToString(), row[1]);
-        Assert.Equal(board.Budget.ToString(), row[2]);
-        Assert.Equal(moves.Count.ToString(), row[3]);
-        var (solutionWins, solutionPlays) = LevelReportFile.Ratio(row[4]);
-        Assert.True(solutionWins == solutionPlays && solutionPlays >= 300, level + " solution in the report: " + row[4]);
-        Assert.Equal(moves.Count.ToString(), row[7]);
-
-        var (ordersWon, orders) = LevelReportFile.Ratio(row[5]);
-        if (board.Ropes.Count >= 3)
+        if (row["Breaking worst"] != "–")
         {
-            Assert.True(ordersWon * 6 <= orders, level + ": " + row[5] + " straight-home orders win, more than 1 in 6");
+            var (won, played) = LevelReportFile.Ratio(row["Breaking worst"]);
+            Assert.True(played >= 20 && won * 20 <= played, level + ": a rule-breaking order wins " + row["Breaking worst"]);
         }
 
-        // A sample replayed here: an order the report counts as losing must not win at the usual rhythm. The sample's
-        // seed comes from the name, the same in every run (a string's own hash code changes from process to process).
-        var listed = report.WinningOrders.Where(order => order.Level == level).Select(order => order.Moves).ToHashSet();
-        var all = board.StraightHomeOrders().ToList();
-        var random = new Random(level.Aggregate(20270101, (seed, c) => unchecked(seed * 31 + c)) & 0x7fffffff);
-        foreach (var order in all.OrderBy(_ => random.Next()).Take(SampledOrders))
+        if (row["Keeping worst"] != "–")
         {
-            var outcome = Play(level, order, TapRhythm.Default);
-            output.WriteLine(LevelSolution.MovesText(order) + ": " + outcome);
-            Assert.False(outcome.Won && !listed.Contains(LevelSolution.MovesText(order)),
-                level + ": " + LevelSolution.MovesText(order) + " wins but the report counts it as losing");
+            var (won, played) = LevelReportFile.Ratio(row["Keeping worst"]);
+            Assert.True(won * 50 >= played * 49, level + ": a rule-keeping order wins only " + row["Keeping worst"]);
+        }
+
+        var (naiveWon, naivePlayed) = LevelReportFile.Ratio(row["Naive wins"].Split(' ')[0]);
+        Assert.True(naivePlayed >= 200, level + ": " + naivePlayed + " naive playouts");
+        if (ShippedLevelList.NumberOf(level) >= 3)
+        {
+            int percent = board.Ropes.Count >= 4 ? 10 : 25;
+            Assert.True(naiveWon * 100 <= naivePlayed * percent, level + ": the naive player wins " + row["Naive wins"]);
         }
     }
 
@@ -144,18 +97,14 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.Equal(ShippedLevelList.Names, run.Levels.levels.Select(data => Path.GetFileName(data.Address!)));
     }
 
-    private static LevelRun Start(string level, int framesPerSecond = 60)
-    {
-        var run = new LevelRun(ShippedContent.Root, ShippedLevelList.NumberOf(level), framesPerSecond);
-        run.RunUntilPlaying();
-        return run;
-    }
+    private static string Describe((PlayJob Job, PlayResult Result) play) =>
+        LevelSolution.MovesText(play.Job.Moves) + " " + play.Job.Regime.Name + " seed " + play.Job.Seed + ": " + play.Result.ToLine();
 
-    private PlayOutcome Play(string level, IReadOnlyList<LevelMove> moves, TapRhythm rhythm, int framesPerSecond = 60)
+    private void Log(IEnumerable<(PlayJob Job, PlayResult Result)> played)
     {
-        using var run = Start(level, framesPerSecond);
-        var outcome = run.Play(moves, rhythm);
-        output.WriteLine(level + " " + rhythm + " at " + framesPerSecond + " fps: " + outcome);
-        return outcome;
+        foreach (var play in played)
+        {
+            output.WriteLine(Describe(play));
+        }
     }
 }

@@ -14,6 +14,7 @@ internal sealed class LevelPlan
 {
     private readonly List<(int X, int Y)> _closed = [];
     private readonly List<PlanRope> _ropes = [];
+    private float? _plateMargin;
 
     public LevelPlan(string name, int columns, int rows, int moves = 10)
     {
@@ -46,6 +47,13 @@ internal sealed class LevelPlan
     public LevelPlan Closed(int x, int y)
     {
         _closed.Add((x, y));
+        return this;
+    }
+
+    /// <summary>The board plate reaches <paramref name="margin"/> cells beyond the outer pins, for ropes laid out there.</summary>
+    public LevelPlan PlateMargin(float margin)
+    {
+        _plateMargin = margin;
         return this;
     }
 
@@ -101,6 +109,11 @@ internal sealed class LevelPlan
         if (HasSinglePins)
         {
             plan["pin"] = "PinViewSingle";
+        }
+
+        if (_plateMargin is { } margin)
+        {
+            plan["plate_margin"] = margin;
         }
 
         return plan;
