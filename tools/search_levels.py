@@ -126,13 +126,13 @@ def bent_rope(rng, grid):
     return fixed, movable, via
 
 
-def draw_shape(rng, grid, spec):
+def draw_shape(rng, grid, settings):
     """A rope of one of the kind's shapes: a hairpin (its rings one or, for the kind's share of wide ones, two pins
     apart), a bend or a straight run."""
     pick = rng.random()
-    if pick < spec.get("hairpins", 0.5):
-        return hairpin_rope(rng, grid, 2 if rng.random() < spec.get("wide", 0.0) else 1)
-    if spec["bends"] and pick < 0.8:
+    if pick < settings.get("hairpins", 0.5):
+        return hairpin_rope(rng, grid, 2 if rng.random() < settings.get("wide", 0.0) else 1)
+    if settings["bends"] and pick < 0.8:
         return bent_rope(rng, grid)
     return straight_rope(rng, grid, rng.random() < 0.5)
 
@@ -200,13 +200,13 @@ def all_cross(ropes):
 
 
 def candidate(rng, kind, name):
-    spec = KINDS[kind]
-    grid = rng.choice(spec["grid"])
+    settings = KINDS[kind]
+    grid = rng.choice(settings["grid"])
     for _ in range(200):
         ropes, used = [], set()
-        for index in range(spec["ropes"]):
+        for index in range(settings["ropes"]):
             for _ in range(50):
-                shape = draw_shape(rng, grid, spec)
+                shape = draw_shape(rng, grid, settings)
                 if shape is None:
                     continue
                 fixed, movable, via = shape
@@ -216,15 +216,15 @@ def candidate(rng, kind, name):
                 ropes.append({"colour": COLOURS[index], "fixed": fixed, "movable": movable, "via": via,
                               "hairpin": abs(fixed[0] - movable[0]) + abs(fixed[1] - movable[1]) <= 2 and (fixed[0] == movable[0] or fixed[1] == movable[1])})
                 break
-        if len(ropes) < spec["ropes"] or not spec.get("ordered") and not all_cross(ropes):
+        if len(ropes) < settings["ropes"] or not settings.get("ordered") and not all_cross(ropes):
             continue
         # Hairpins lie over the rest: a rope under one folds back over both its legs when it goes home too early.
         order = sorted(ropes, key=lambda rope: (rope.pop("hairpin"), rng.random()))
         for layer, rope in enumerate(order):
             rope["layer"] = layer
-        if spec.get("ordered") and not ordered(ropes):
+        if settings.get("ordered") and not ordered(ropes):
             continue
-        if spec["block"]:
+        if settings["block"]:
             # One movable ring starts on the home pin of a rope that lies on it.
             lower, upper = sorted(rng.sample(ropes, 2), key=lambda rope: rope["layer"])
             used.discard(lower["movable"])
@@ -233,10 +233,10 @@ def candidate(rng, kind, name):
             if not locks(lower, upper):
                 continue
         free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
-        closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
+        closed = rng.sample(free, min(len(free), rng.randint(*settings["closed"])))
         plan = {"name": name, "grid": grid, "moves": 0, "hard": False, "background": rng.choice(BACKGROUNDS),
                 "closed": closed, "ropes": ropes, "kind": kind}
-        if spec["single"]:
+        if settings["single"]:
             plan["pin"] = "PinViewSingle"
         return plan
     return None
@@ -244,17 +244,17 @@ def candidate(rng, kind, name):
 
 def variant(rng, plan, name):
     """The plan with one rope drawn again, two ropes' layers swapped, or its closed pins drawn again."""
-    spec = KINDS[plan["kind"]]
+    settings = KINDS[plan["kind"]]
     grid = tuple(plan["grid"])
     for _ in range(200):
         ropes = [dict(rope) for rope in plan["ropes"]]
         closed = list(plan["closed"])
         pick = rng.random()
-        if pick < 0.6 and not spec["block"]:
+        if pick < 0.6 and not settings["block"]:
             index = rng.randrange(len(ropes))
             used = {cell for k, rope in enumerate(ropes) if k != index for cell in (tuple(rope["fixed"]), tuple(rope["movable"]))}
             used |= {tuple(cell) for cell in closed}
-            shape = draw_shape(rng, grid, spec)
+            shape = draw_shape(rng, grid, settings)
             if shape is None or shape[0] in used or shape[1] in used or shape[0] == shape[1]:
                 continue
             ropes[index].update(fixed=shape[0], movable=shape[1], via=shape[2])
@@ -264,8 +264,8 @@ def variant(rng, plan, name):
         else:
             used = {cell for rope in ropes for cell in (tuple(rope["fixed"]), tuple(rope["movable"]))}
             free = [(x, y) for x in range(grid[0]) for y in range(grid[1]) if (x, y) not in used]
-            closed = rng.sample(free, min(len(free), rng.randint(*spec["closed"])))
-        if not ordered(ropes) if spec.get("ordered") else not all_cross(ropes):
+            closed = rng.sample(free, min(len(free), rng.randint(*settings["closed"])))
+        if not ordered(ropes) if settings.get("ordered") else not all_cross(ropes):
             continue
         return dict(plan, name=name, ropes=ropes, closed=closed)
     raise SystemExit("no variant of " + plan["name"] + " fits")
@@ -274,7 +274,7 @@ def variant(rng, plan, name):
 def grown(rng, plan, name):
     """The plan with one more rope, which crosses every other, under them all or over them all."""
     kind = {2: "three", 3: "four", 4: "five", 5: "six"}[len(plan["ropes"])]
-    spec = KINDS[kind]
+    settings = KINDS[kind]
     columns, rows = plan["grid"]
     grid = rng.choice([(columns, rows), (columns, rows + 1), (columns + 1, rows)] if columns < 7 else [(columns, rows)])
     if grid[1] > grid[0]:
@@ -283,7 +283,7 @@ def grown(rng, plan, name):
     used = {tuple(cell) for rope in ropes for cell in (rope["fixed"], rope["movable"])} | {tuple(cell) for cell in plan.get("closed", [])}
     colour = next(c for c in COLOURS if c not in {rope["colour"] for rope in ropes})
     for _ in range(500):
-        shape = draw_shape(rng, grid, spec)
+        shape = draw_shape(rng, grid, settings)
         if shape is None or shape[0] in used or shape[1] in used or shape[0] == shape[1]:
             continue
         added = {"colour": colour, "fixed": shape[0], "movable": shape[1], "via": shape[2]}
@@ -313,7 +313,7 @@ def blocked(rng, plan, name):
     firsts = [rope for rope in plan["ropes"] if not any(after == rope["colour"] for _, after in befores)]
     target = tuple(rng.choice(firsts)["fixed"])
     grid = tuple(plan["grid"])
-    spec = KINDS[{2: "three", 3: "four", 4: "five", 5: "six"}[len(plan["ropes"])]]
+    settings = KINDS[{2: "three", 3: "four", 4: "five", 5: "six"}[len(plan["ropes"])]]
     used = {tuple(cell) for rope in plan["ropes"] for cell in (rope["fixed"], rope["movable"])} | {tuple(cell) for cell in plan.get("closed", [])}
     colour = next(c for c in COLOURS if c not in {rope["colour"] for rope in plan["ropes"]})
     layer = max(rope["layer"] for rope in plan["ropes"]) + 1
@@ -327,7 +327,7 @@ def blocked(rng, plan, name):
         return None
     keep = {key: value for key, value in plan.items() if key not in ("solution", "wrong", "rule", "why", "note", "source")}
     return dict(keep, name=name, ropes=[dict(rope) for rope in plan["ropes"]] + [rng.choice(options)], pin="PinViewSingle",
-                kind=spec_name(len(plan["ropes"]) + 1), background=rng.choice(BACKGROUNDS))
+                kind=kind_name(len(plan["ropes"]) + 1), background=rng.choice(BACKGROUNDS))
 
 
 def blocker_paths(grid, target, used):
@@ -351,7 +351,7 @@ def blocker_paths(grid, target, used):
                 yield (fx, fy), [(corner_x, fy), (corner_x, ty if abs(fy - ty) == 1 else corner_y)]
 
 
-def spec_name(ropes):
+def kind_name(ropes):
     return {3: "three", 4: "four", 5: "five", 6: "six"}[ropes]
 
 
