@@ -33,8 +33,14 @@ internal static class ReportCommand
     public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Workers that are copies of this tool, in <paramref name="mode"/>.</summary>
-    public static WorkerPool Workers(int count, string content, string mode = "--worker") =>
-        new(count, content, mode, Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool."));
+    public static WorkerPool Workers(int count, string content, string mode = "--worker")
+    {
+        string host = Environment.ProcessPath ?? throw new InvalidOperationException("No path to this tool.");
+        // Started as "dotnet Knotwork.LevelReport.dll", the workers need the tool after the host.
+        return Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? new(count, content, mode, host, typeof(ReportCommand).Assembly.Location)
+            : new(count, content, mode, host);
+    }
 
     public static int Run(string[] args)
     {

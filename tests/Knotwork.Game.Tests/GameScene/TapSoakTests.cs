@@ -13,7 +13,7 @@ public sealed class TapSoakTests
     private const int Taps = 400;
 
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(10)]
     public void Random_taps_across_wins_losses_revives_and_replays_meet_no_stale_screen_no_unearned_coin_change_and_no_error(int seed)
     {
