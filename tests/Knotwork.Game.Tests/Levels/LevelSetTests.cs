@@ -1,14 +1,14 @@
-using System.Text.Json.Nodes;
 using Knotwork.Game.Tests.Content.Fixtures;
 using Knotwork.LevelProving;
 
 namespace Knotwork.Game.Tests.Levels;
 
 /// <summary>
-/// The shipped levels as a set, in play order: the ramp of rope counts the report gives, and no level built on
-/// another's pins and first moves.
+/// The shipped levels as a set, in play order, each board as the shipped game scene builds it: the ramp of rope
+/// counts, and no level built on another's pins and first moves.
 /// </summary>
-public sealed class LevelSetTests
+[Collection(LevelPlaysCollection.Name)]
+public sealed class LevelSetTests(LevelPlays plays)
 {
     private const int TeachingLevels = 3;
     private const int BreatherWindow = 10;
@@ -16,8 +16,7 @@ public sealed class LevelSetTests
     [Fact]
     public void Two_ropes_teach_then_the_count_climbs_a_rope_at_a_time_to_six_with_a_two_rope_breather_at_most_once_in_ten_levels()
     {
-        var report = LevelReportFile.Read();
-        var ropes = ShippedLevelList.Names.Select(level => int.Parse(report.Rows[level]["Ropes"])).ToList();
+        var ropes = ShippedLevelList.Names.Select(level => plays.Boards[level].Ropes.Count).ToList();
         string ramp = string.Join(" ", ropes);
 
         Assert.True(ropes.Take(TeachingLevels).All(count => count == 2), "the first levels teach with two ropes: " + ramp);
@@ -38,14 +37,16 @@ public sealed class LevelSetTests
         var seen = new Dictionary<string, string>();
         foreach (string level in ShippedLevelList.Names)
         {
-            var record = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Root, "Levels", level + ".json")))!;
-            string template = File.ReadAllText(Path.Combine(ShippedContent.Root, record["LevelHolderTemplate"]!["$asset"]!.GetValue<string>() + ".json"));
-            string pins = record["GridSize"]!.ToJsonString() + " " +
-                string.Join(",", record["GridPins"]!.AsArray().Where(pin => !pin!["IsRevealed"]!.GetValue<bool>()).Select(pin => pin!["GridPos"]!.ToJsonString())) +
-                (template.Contains("Templates/Pin/PinViewSingle", StringComparison.Ordinal) ? " one ring" : " three rings");
-            string key = pins + " " + LevelSolution.MovesText(LevelSolution.Read(ShippedContent.Root, level).Take(3));
+            string key = PinsOf(plays.Boards[level]) + " " + LevelSolution.MovesText(LevelSolution.Read(ShippedContent.Root, level).Take(3));
             Assert.False(seen.TryGetValue(key, out string? other), level + " has the pins and first three moves of " + other + ": " + key);
             seen[key] = level;
         }
+    }
+
+    /// <summary>The board's size and, pin by pin, whether it is closed or how many rings it holds.</summary>
+    private static string PinsOf(LevelBoard board)
+    {
+        var cells = from y in Enumerable.Range(0, board.Rows) from x in Enumerable.Range(0, board.Columns) select new Vector2i(x, y);
+        return board.Columns + "×" + board.Rows + " " + string.Concat(cells.Select(cell => board.IsRevealed(cell) ? board.CapacityOf(cell).ToString() : "x"));
     }
 }

@@ -10,7 +10,8 @@ namespace Knotwork.Game.Tests.Levels;
 /// and in the other regimes, the orders that break the level's rule and the recorded wrong tries lose, and the
 /// committed report holds the level within its bars.
 /// </summary>
-public sealed class LevelSolutionTests(LevelPlays plays, ITestOutputHelper output) : IClassFixture<LevelPlays>
+[Collection(LevelPlaysCollection.Name)]
+public sealed class LevelSolutionTests(LevelPlays plays, ITestOutputHelper output)
 {
     public static TheoryData<string> Levels() => new(ShippedLevelList.Names);
 
